@@ -1,0 +1,228 @@
+using System.Numerics;
+using Conesight.Engine.Mathematics;
+
+namespace Conesight.Engine.Core;
+
+/// <summary>
+/// Position, rotation and scale of an object relative to its parent. World values are derived from the
+/// parent chain; setting one converts it into the local frame. +Z is forward, +Y up, +X right.
+/// </summary>
+public sealed class Transform : Component
+{
+    private readonly List<Transform> children = new();
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+    private Transform? parent;
+
+    public Transform? Parent => parent;
+
+    public int ChildCount => children.Count;
+
+    public Transform GetChild(int index) => children[index];
+
+    public Transform Root
+    {
+        get
+        {
+            Transform t = this;
+            while (t.parent is not null)
+            {
+                t = t.parent;
+            }
+
+            return t;
+        }
+    }
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set => localPosition = value;
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set => localRotation = Quaternion.Normalize(value);
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set => localScale = value;
+    }
+
+    /// <summary>World position.</summary>
+    public Vector3 Position
+    {
+        get => parent is null ? localPosition : Vector3.Transform(localPosition, parent.LocalToWorldMatrix);
+        set
+        {
+            if (parent is null)
+            {
+                localPosition = value;
+                return;
+            }
+
+            Matrix4x4.Invert(parent.LocalToWorldMatrix, out Matrix4x4 inv);
+            localPosition = Vector3.Transform(value, inv);
+        }
+    }
+
+    /// <summary>World rotation.</summary>
+    public Quaternion Rotation
+    {
+        get => parent is null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
+        set => LocalRotation = parent is null ? value : Quaternion.Inverse(parent.Rotation) * value;
+    }
+
+    /// <summary>World scale, ignoring any shear a rotated non-uniform parent would add.</summary>
+    public Vector3 LossyScale => parent is null ? localScale : parent.LossyScale * localScale;
+
+    public Vector3 Forward
+    {
+        get => Vector3.Transform(Vector3.UnitZ, Rotation);
+        set => Rotation = MathUtil.LookRotation(value);
+    }
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    /// <summary>Euler angles in degrees of the world rotation (yaw about Y is the one that matters here).</summary>
+    public float Yaw => MathUtil.YawOf(Rotation);
+
+    public Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+
+    public Matrix4x4 LocalToWorldMatrix => parent is null ? LocalMatrix : LocalMatrix * parent.LocalToWorldMatrix;
+
+    public Matrix4x4 WorldToLocalMatrix
+    {
+        get
+        {
+            Matrix4x4.Invert(LocalToWorldMatrix, out Matrix4x4 inv);
+            return inv;
+        }
+    }
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocalMatrix);
+
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    public void LookAt(Vector3 worldTarget)
+    {
+        Vector3 d = worldTarget - Position;
+        if (d.LengthSquared() > 1e-10f)
+        {
+            Rotation = MathUtil.LookRotation(d);
+        }
+    }
+
+    /// <summary>
+    /// Moves this node under <paramref name="newParent"/> (or to the root). With
+    /// <paramref name="worldPositionStays"/> the world pose is kept, otherwise the local one.
+    /// </summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (ReferenceEquals(newParent, parent) || ReferenceEquals(newParent, this))
+        {
+            return;
+        }
+
+        for (Transform? p = newParent; p is not null; p = p.parent)
+        {
+            if (ReferenceEquals(p, this))
+            {
+                return; // would make a cycle
+            }
+        }
+
+        Vector3 worldPos = Position;
+        Quaternion worldRot = Rotation;
+        Vector3 worldScale = LossyScale;
+        bool wasRoot = parent is null;
+        bool wasActive = GameObject.ActiveInHierarchy;
+
+        parent?.children.Remove(this);
+        parent = newParent;
+        newParent?.children.Add(this);
+
+        if (worldPositionStays)
+        {
+            Position = worldPos;
+            Rotation = worldRot;
+            Vector3 ps = newParent?.LossyScale ?? Vector3.One;
+            localScale = new Vector3(
+                MathUtil.SafeDivide(worldScale.X, ps.X),
+                MathUtil.SafeDivide(worldScale.Y, ps.Y),
+                MathUtil.SafeDivide(worldScale.Z, ps.Z));
+        }
+
+        Runtime.Current.OnParentChanged(GameObject, wasRoot);
+        bool nowActive = GameObject.ActiveInHierarchy;
+        if (wasActive != nowActive)
+        {
+            Runtime.Current.OnHierarchyActiveChanged(GameObject, nowActive);
+        }
+    }
+
+    /// <summary>Finds a direct child by name, or a descendant by a path "a/b/c".</summary>
+    public Transform? Find(string path)
+    {
+        Transform? current = this;
+        foreach (string part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (Transform c in current!.children)
+            {
+                if (c.GameObject.Name == part)
+                {
+                    next = c;
+                    break;
+                }
+            }
+
+            if (next is null)
+            {
+                return null;
+            }
+
+            current = next;
+        }
+
+        return current;
+    }
+
+    public bool IsChildOf(Transform? other)
+    {
+        for (Transform? p = this; p is not null; p = p.parent)
+        {
+            if (ReferenceEquals(p, other))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    internal List<Transform> ChildList => children;
+
+    internal void DetachFromParentForDestroy()
+    {
+        parent?.children.Remove(this);
+        parent = null;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Conesight.Engine.Mathematics;
+
+public readonly record struct GradientColorKey(float Position, Color Color);

@@ -1,0 +1,17 @@
+namespace Conesight.Game.Content;
+
+/// <summary>What the command line asks of a run of the game.</summary>
+public sealed record GameOptions
+{
+    public int Seed { get; init; }
+
+    /// <summary>Folder of the save files; null means the user's data folder.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>"hider" or "seeker" to start a round at launch.</summary>
+    public string? Start { get; init; }
+
+    public int Autoplay { get; init; }
+
+    public bool Headless { get; init; }
+}

@@ -1,0 +1,8 @@
+using Conesight.Game.Core.Managers;
+
+namespace Conesight.Game.Gameplay.World;
+
+/// <summary>An item on a map that a character collects by walking into it.</summary>
+public abstract class Pickable : CachedComponent
+{
+}

@@ -1,0 +1,57 @@
+using Conesight.Engine.Hosts;
+using Conesight.Engine.Logging;
+using Conesight.Game.Content;
+
+namespace Conesight;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        CommandLine cl = CommandLine.Parse(args);
+        if (cl.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        if (cl.Error is not null)
+        {
+            Console.Error.WriteLine("conesight: " + cl.Error);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+
+        Log.AddSink(new ConsoleLogSink());
+        if (cl.Bench)
+        {
+            return Bench.Run();
+        }
+
+        var options = new GameOptions
+        {
+            Seed = cl.Seed,
+            DataDir = cl.DataDir,
+            Start = cl.Start,
+            Autoplay = cl.Autoplay,
+            Headless = cl.Headless,
+        };
+        return cl.Headless ? RunHeadless(cl, options) : RunWindow(cl, options);
+    }
+
+    private static int RunHeadless(CommandLine cl, GameOptions options)
+    {
+        using var host = new HeadlessHost(cl.Seed);
+        host.Runtime.Scenes.Load(GameScenes.Main(options));
+        int frames = cl.Frames > 0 ? cl.Frames : 600;
+        host.Step(frames);
+        Console.WriteLine("ran " + frames + " frames headless (seed " + cl.Seed + ")");
+        return 0;
+    }
+
+    private static int RunWindow(CommandLine cl, GameOptions options)
+    {
+        Console.Error.WriteLine("conesight: the window is not available in this build; use --headless");
+        return 1;
+    }
+}
