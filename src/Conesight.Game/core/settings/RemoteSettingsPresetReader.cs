@@ -1,0 +1,101 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Conesight.Engine.Logging;
+
+namespace Conesight.Game.Core.Settings;
+
+/// <summary>
+/// Reads the remote-settings presets shipped as JSON files under the game's content/settings folder, one
+/// preset per file, named after it. A preset that cannot be read never stops the game: the error names the
+/// file and the reason, and the built-in defaults of the records take its place.
+/// </summary>
+public static class RemoteSettingsPresetReader
+{
+    public const string FileExtension = ".json";
+
+    // Unknown keys are refused so that a misspelt setting is reported instead of silently ignored.
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        IncludeFields = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    };
+
+    /// <summary>The folder of the preset files, next to the game's binaries by default.</summary>
+    public static string ContentFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "content", "settings");
+
+    /// <summary>The preset named <paramref name="presetName"/>, read from its file in <see cref="ContentFolder"/>.</summary>
+    public static RemoteSettingsPreset LoadPreset(string presetName) =>
+        new(presetName, ReadFile(Path.Combine(ContentFolder, presetName + FileExtension)));
+
+    /// <summary>The record held by the preset file at <paramref name="path"/>, or the built-in defaults.</summary>
+    public static RemoteSettingsConfig ReadFile(string path)
+    {
+        string? reason;
+        RemoteSettingsConfig? config = null;
+        try
+        {
+            config = JsonSerializer.Deserialize<RemoteSettingsConfig>(File.ReadAllText(path), Options);
+            reason = config is null ? "the file holds no settings" : Normalize(config);
+        }
+        catch (Exception e)
+        {
+            reason = e.Message;
+        }
+
+        if (reason is not null)
+        {
+            Log.Error("Remote settings preset " + path + " could not be read: " + reason);
+            return new RemoteSettingsConfig();
+        }
+
+        return config!;
+    }
+
+    /// <summary>Fills absent groups with their defaults and returns why the values are unplayable, or null.</summary>
+    private static string? Normalize(RemoteSettingsConfig config)
+    {
+        config.progressiveReward ??= new ProgressiveReward();
+        config.chestSystem ??= new ChestSystem();
+        config.gameplaySettings ??= new GameplaySettings();
+
+        ChestSystem chests = config.chestSystem;
+        if (chests.keyEveryNLevels < 1)
+        {
+            return "chestSystem.keyEveryNLevels must be at least 1";
+        }
+
+        if (chests.minCoins < 0 || chests.maxCoins < chests.minCoins)
+        {
+            return "chestSystem coins must satisfy 0 <= minCoins <= maxCoins";
+        }
+
+        GameplaySettings.LevelProperties? level = config.gameplaySettings.levelProperties;
+        if (level is not null && (!(level.playerRoundDuration > 0f) || !(level.aiRoundDuration > 0f)))
+        {
+            return "gameplaySettings.levelProperties round durations must be positive";
+        }
+
+        return FirstNegative(config.progressiveReward.distribution, "progressiveReward.distribution")
+            ?? FirstNegative(chests.distribution, "chestSystem.distribution");
+    }
+
+    private static string? FirstNegative(int[]? values, string what)
+    {
+        if (values is null)
+        {
+            return null;
+        }
+
+        for (int i = 0; i < values.Length; i++)
+        {
+            if (values[i] < 0)
+            {
+                return what + " must not hold negative numbers";
+            }
+        }
+
+        return null;
+    }
+}

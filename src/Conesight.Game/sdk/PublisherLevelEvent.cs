@@ -1,0 +1,9 @@
+namespace Conesight.Game.Sdk;
+
+/// <summary>Which level notification the publisher SDK received.</summary>
+public enum PublisherLevelEvent
+{
+    Started = 0,
+    Completed = 1,
+    Failed = 2,
+}
