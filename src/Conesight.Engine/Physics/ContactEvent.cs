@@ -1,0 +1,33 @@
+using System.Numerics;
+using Conesight.Engine.Core;
+
+namespace Conesight.Engine.Physics;
+
+/// <summary>One contact callback waiting to be delivered to both sides of a pair.</summary>
+internal readonly struct ContactEvent
+{
+    public ContactEvent(ContactEventKind kind, in ContactPair pair)
+    {
+        Kind = kind;
+        A = pair.A;
+        B = pair.B;
+        BodyObjectA = pair.BodyObjectA;
+        BodyObjectB = pair.BodyObjectB;
+        Point = pair.Point;
+        NormalOnA = pair.NormalOnA;
+    }
+
+    public ContactEventKind Kind { get; }
+
+    public Collider A { get; }
+
+    public Collider B { get; }
+
+    public GameObject? BodyObjectA { get; }
+
+    public GameObject? BodyObjectB { get; }
+
+    public Vector3 Point { get; }
+
+    public Vector3 NormalOnA { get; }
+}
