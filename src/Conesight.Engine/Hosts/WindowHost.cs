@@ -1,0 +1,339 @@
+using System.Diagnostics;
+using System.Globalization;
+using Conesight.Engine.Core;
+using Conesight.Engine.Logging;
+using Conesight.Engine.Rendering;
+using Raylib_cs;
+
+namespace Conesight.Engine.Hosts;
+
+/// <summary>
+/// Runs the game in a native window: the same frame loop as the headless host, on a real clock, drawing
+/// every enabled camera and then the overlays (the UI) each frame. Closing the window or
+/// <see cref="RequestClose"/> ends the loop; <see cref="Dispose"/> frees the GPU side and closes the window.
+/// F12 saves a screenshot. One window at a time.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    private const int MinWidth = 180;
+    private const int MinHeight = 320;
+
+    private static bool windowOpen;
+
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly Stopwatch drawWatch = new();
+    private readonly HashSet<Action> failedOverlays = new();
+    private readonly string? screenshotFolder;
+    private readonly Action drawHook;
+    private double lastFrameTime;
+    private bool closeRequested;
+    private bool drewThisFrame;
+    private bool disposed;
+    private int appliedFrameRate = int.MinValue;
+    private int appliedVSync = -1;
+    private string? pendingScreenshot;
+
+    public WindowHost(WindowHostOptions? options = null)
+    {
+        options ??= new WindowHostOptions();
+        screenshotFolder = options.ScreenshotFolder;
+        Runtime = Runtime.StartNew(options.Seed);
+        Graphics.TargetFrameRate = options.TargetFrameRate;
+        drawHook = DrawFrame;
+        Runtime.Draw = drawHook;
+
+        if (windowOpen)
+        {
+            Log.Error("A window is already open; this host runs without one.");
+            return;
+        }
+
+        if (!RaylibLog.Install())
+        {
+            return;
+        }
+
+        ConfigFlags flags = 0;
+        if (options.Resizable)
+        {
+            flags |= ConfigFlags.ResizableWindow;
+        }
+
+        if (options.Antialiasing)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        bool fit = options.Width <= 0 || options.Height <= 0;
+        Raylib.InitWindow(fit ? Screen.DefaultWidth : options.Width, fit ? Screen.DefaultHeight : options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("The window could not be opened (is there a display?).");
+            return;
+        }
+
+        windowOpen = true;
+        IsOpen = true;
+        GpuContext.Open();
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back / pause)
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        if (fit)
+        {
+            FitToMonitor(options.ScreenFraction);
+        }
+
+        Screen.FollowWindow(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        ApplyPacing();
+    }
+
+    public Runtime Runtime { get; }
+
+    /// <summary>True while the window is open.</summary>
+    public bool IsOpen { get; private set; }
+
+    public long FramesRun { get; private set; }
+
+    /// <summary>Seconds the last frame took from start to the end of drawing, including the wait for the frame rate.</summary>
+    public double LastFrameSeconds { get; private set; }
+
+    /// <summary>Seconds the last frame spent issuing its drawing (before the buffer swap).</summary>
+    public double LastSubmitSeconds { get; private set; }
+
+    private bool ShouldStop => !IsOpen || closeRequested || Raylib.WindowShouldClose();
+
+    /// <summary>Runs frames until the window is closed or <see cref="RequestClose"/> is called.</summary>
+    public void Run()
+    {
+        while (!ShouldStop)
+        {
+            Step();
+        }
+    }
+
+    /// <summary>
+    /// Runs up to <paramref name="frames"/> frames (fewer if the window closes); with
+    /// <paramref name="screenshotPath"/> the last of them is saved as a PNG. Returns the frames run.
+    /// </summary>
+    public int RunFrames(int frames, string? screenshotPath = null)
+    {
+        int run = 0;
+        while (run < frames && !ShouldStop)
+        {
+            if (run == frames - 1 && !string.IsNullOrEmpty(screenshotPath))
+            {
+                TakeScreenshot(screenshotPath);
+            }
+
+            Step();
+            run++;
+        }
+
+        return run;
+    }
+
+    /// <summary>Saves the next drawn frame (3D and overlays) as a PNG at <paramref name="path"/>.</summary>
+    public void TakeScreenshot(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            Log.Warning("Screenshot path is empty; no screenshot taken.");
+            return;
+        }
+
+        pendingScreenshot = path;
+    }
+
+    /// <summary>Ends <see cref="Run"/> after the current frame.</summary>
+    public void RequestClose() => closeRequested = true;
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        if (ReferenceEquals(Runtime.Draw, drawHook))
+        {
+            Runtime.Draw = null;
+        }
+
+        if (IsOpen)
+        {
+            GpuContext.Close();
+            Raylib.CloseWindow();
+            Screen.LeaveWindow();
+            IsOpen = false;
+            windowOpen = false;
+        }
+
+        Runtime.Dispose();
+    }
+
+    private void Step()
+    {
+        double frameStart = clock.Elapsed.TotalSeconds;
+        ApplyPacing();
+        Screen.FollowWindow(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        double now = clock.Elapsed.TotalSeconds;
+        float dt = FramesRun == 0 ? 1f / Math.Max(1, Graphics.TargetFrameRate > 0 ? Graphics.TargetFrameRate : 60) : (float)(now - lastFrameTime);
+        lastFrameTime = now;
+        drewThisFrame = false;
+        Runtime.Frame(dt, now);
+        if (!drewThisFrame)
+        {
+            // Someone replaced the draw hook; the window must still swap to keep its events flowing.
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Raylib.EndDrawing();
+        }
+
+        FramesRun++;
+        LastFrameSeconds = clock.Elapsed.TotalSeconds - frameStart;
+    }
+
+    private void DrawFrame()
+    {
+        if (!IsOpen)
+        {
+            return;
+        }
+
+        drewThisFrame = true;
+        drawWatch.Restart();
+        Raylib.BeginDrawing();
+        try
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            RenderPipeline.RenderAll(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            DrawOverlays();
+            if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            {
+                pendingScreenshot ??= DefaultScreenshotPath();
+            }
+
+            if (pendingScreenshot is not null)
+            {
+                string path = pendingScreenshot;
+                pendingScreenshot = null;
+                SaveScreenshot(path);
+            }
+        }
+        finally
+        {
+            LastSubmitSeconds = drawWatch.Elapsed.TotalSeconds;
+            Raylib.EndDrawing();
+        }
+    }
+
+    private void DrawOverlays()
+    {
+        List<Action> overlays = Runtime.OverlayDrawers;
+        for (int i = 0; i < overlays.Count; i++)
+        {
+            Action draw = overlays[i];
+            try
+            {
+                draw();
+            }
+            catch (Exception e)
+            {
+                if (failedOverlays.Add(draw))
+                {
+                    Log.Error("An overlay failed to draw: " + e);
+                }
+            }
+        }
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive(); // overlays drawn through raylib's batch are still pending
+        try
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error("Screenshot folder could not be made for " + path + ": " + e.Message);
+            return;
+        }
+
+        Raylib_cs.Image image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, path))
+            {
+                Log.Error("Screenshot could not be written to " + path + ".");
+                return;
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+
+        Log.Info("Screenshot saved to " + path);
+    }
+
+    private string DefaultScreenshotPath()
+    {
+        string name = "conesight-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png";
+        return string.IsNullOrEmpty(screenshotFolder) ? name : Path.Combine(screenshotFolder, name);
+    }
+
+    private static void FitToMonitor(float fraction)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor);
+        int mh = Raylib.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0)
+        {
+            return;
+        }
+
+        float f = fraction is > 0.1f and <= 1f ? fraction : 0.9f;
+        int h = (int)(mh * f);
+        int w = h * 9 / 16;
+        if (w > mw * f)
+        {
+            w = (int)(mw * f);
+            h = w * 16 / 9;
+        }
+
+        w = Math.Max(MinWidth, w);
+        h = Math.Max(MinHeight, h);
+        Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
+    }
+
+    private void ApplyPacing()
+    {
+        int fps = Graphics.TargetFrameRate;
+        if (fps != appliedFrameRate)
+        {
+            appliedFrameRate = fps;
+            Raylib.SetTargetFPS(fps > 0 ? fps : 0);
+        }
+
+        int vsync = QualitySettings.VSyncCount > 0 ? 1 : 0;
+        if (vsync != appliedVSync)
+        {
+            appliedVSync = vsync;
+            if (vsync == 1)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+        }
+    }
+}

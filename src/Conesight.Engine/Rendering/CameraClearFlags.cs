@@ -1,0 +1,13 @@
+namespace Conesight.Engine.Rendering;
+
+/// <summary>What a camera clears before it draws.</summary>
+public enum CameraClearFlags
+{
+    /// <summary>Colour (to the background colour) and depth.</summary>
+    SolidColor,
+
+    /// <summary>Depth only: the camera draws over what earlier cameras drew.</summary>
+    DepthOnly,
+
+    Nothing,
+}

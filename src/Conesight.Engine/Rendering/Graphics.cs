@@ -1,0 +1,50 @@
+using Conesight.Engine.Logging;
+
+namespace Conesight.Engine.Rendering;
+
+/// <summary>
+/// What the device can do and how fast the host should draw: the graphics tier (0 low, 1 middle, 2 high;
+/// desktops are 2) and the target frame rate the window host applies.
+/// </summary>
+public static class Graphics
+{
+    public const int HighestTier = 2;
+    public const int DefaultTargetFrameRate = 60;
+
+    private static int tier = HighestTier;
+
+    static Graphics() => RenderingStatics.EnsureRegistered();
+
+    /// <summary>0, 1 or 2. Other values are refused with a warning.</summary>
+    public static int Tier
+    {
+        get => tier;
+        set
+        {
+            if (value < 0 || value > HighestTier)
+            {
+                Log.Warning("Graphics tier must be 0, 1 or 2, not " + value + "; keeping " + tier + ".");
+                return;
+            }
+
+            tier = value;
+        }
+    }
+
+    /// <summary>Frames per second the window host aims for; 0 or less draws as fast as possible.</summary>
+    public static int TargetFrameRate { get; set; } = DefaultTargetFrameRate;
+
+    /// <summary>Draw calls issued by the last drawn frame (0 without a window).</summary>
+    public static int DrawCalls { get; internal set; }
+
+    /// <summary>Only 8-bit colour targets (with or without depth) are made here.</summary>
+    public static bool SupportsRenderTextureFormat(RenderTextureFormat format) =>
+        format is RenderTextureFormat.Default or RenderTextureFormat.ARGB32 or RenderTextureFormat.Depth;
+
+    internal static void Reset()
+    {
+        tier = HighestTier;
+        TargetFrameRate = DefaultTargetFrameRate;
+        DrawCalls = 0;
+    }
+}

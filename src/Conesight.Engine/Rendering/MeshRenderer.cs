@@ -1,0 +1,49 @@
+using System.Numerics;
+using Conesight.Engine.Mathematics;
+
+namespace Conesight.Engine.Rendering;
+
+/// <summary>Draws a <see cref="Rendering.Mesh"/> with its object's transform, one material per sub-mesh.</summary>
+public sealed class MeshRenderer : Renderer
+{
+    public Mesh? Mesh { get; set; }
+
+    public override Bounds Bounds =>
+        Mesh is null ? new Bounds(Transform.Position, Vector3.Zero) : Mesh.Bounds.Transform(Transform.LocalToWorldMatrix);
+
+    internal override int SubmeshCount => Mesh?.SubMeshCount ?? 0;
+
+    internal override bool Prepare()
+    {
+        if (Mesh is null || Mesh.VertexCount == 0)
+        {
+            return false;
+        }
+
+        if (PreparedFrame != RenderPipeline.FrameIndex)
+        {
+            PreparedFrame = RenderPipeline.FrameIndex;
+            Matrix4x4 world = Transform.LocalToWorldMatrix;
+            WorldMatrix = world;
+            WorldBounds = Mesh.Bounds.Transform(world);
+        }
+
+        return true;
+    }
+
+    internal override void Draw(int submesh, Material material, in CameraPass pass)
+    {
+        GpuMesh? gpu = Mesh?.GetGpu();
+        if (gpu is null)
+        {
+            return;
+        }
+
+        Matrix4x4 world = WorldMatrix;
+        RenderPipeline.DrawMesh(gpu, submesh, material, world, pass);
+        if (OutlineWidth > 0f)
+        {
+            RenderPipeline.DrawOutline(gpu, submesh, world, OutlineWidth, OutlineColor, pass);
+        }
+    }
+}

@@ -1,0 +1,279 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Conesight.Engine.Core;
+using Conesight.Engine.Logging;
+using Conesight.Engine.Mathematics;
+using Raylib_cs;
+using Color = Conesight.Engine.Mathematics.Color;
+
+namespace Conesight.Engine.Rendering;
+
+/// <summary>
+/// Draws every camera inside the window host's drawing. Per camera: clear, collect the renderers its
+/// culling mask and frustum let through, sort them, draw. Everything it keeps between frames (the draw
+/// list, the state cache) is reused, so a steady frame allocates nothing.
+/// </summary>
+internal static class RenderPipeline
+{
+    private static readonly List<DrawItem> Items = new(2048);
+    private static readonly List<Camera> Order = new(8);
+    private static readonly RenderState State = new();
+    private static readonly HashSet<int> FailedCameras = new();
+    private static readonly int OutlineWidthId = ShaderProperties.ToId("_OutlineWidth");
+    private static Material? outlineMaterial;
+    private static int drawCalls;
+    private static bool inPass;
+
+    /// <summary>Counts drawn frames; renderers compare against it to do per-frame work once.</summary>
+    public static int FrameIndex { get; private set; }
+
+    /// <summary>The material of <see cref="Renderer.OutlineWidth"/>: the outline shader drawing back faces.</summary>
+    private static Material OutlineMaterial => outlineMaterial ??= new Material(Shader.Find(Shader.OutlineName), "Outline") { Cull = CullMode.Front };
+
+    /// <summary>Draws all enabled cameras (and those asked to render once) in depth order.</summary>
+    public static void RenderAll(int screenWidth, int screenHeight)
+    {
+        FrameIndex++;
+        drawCalls = 0;
+        Order.Clear();
+        Order.AddRange(RenderRegistry.Cameras);
+        List<Camera> requests = RenderRegistry.RenderRequests;
+        for (int i = 0; i < requests.Count; i++)
+        {
+            if (!requests[i].IsDestroyed && !Order.Contains(requests[i]))
+            {
+                Order.Add(requests[i]);
+            }
+        }
+
+        requests.Clear();
+        SortByDepth(Order);
+        for (int i = 0; i < Order.Count; i++)
+        {
+            Camera cam = Order[i];
+            try
+            {
+                RenderCamera(cam, screenWidth, screenHeight);
+            }
+            catch (Exception e)
+            {
+                if (FailedCameras.Add(cam.InstanceId))
+                {
+                    Log.Error("Drawing camera '" + cam.Name + "' failed: " + e);
+                }
+
+                if (inPass)
+                {
+                    State.End();
+                    inPass = false;
+                }
+            }
+        }
+
+        Order.Clear();
+        Graphics.DrawCalls = drawCalls;
+    }
+
+    /// <summary>Texture uploads rebind units behind the cache's back.</summary>
+    public static void ForgetTextureBindings() => State.ForgetTextures();
+
+    public static void DrawMesh(GpuMesh mesh, int submesh, Material material, in Matrix4x4 model, in CameraPass pass)
+    {
+        if (Prepare(material, model, pass) && mesh.Draw(submesh))
+        {
+            drawCalls++;
+        }
+    }
+
+    public static void DrawOutline(GpuMesh mesh, int submesh, in Matrix4x4 model, float width, Color color, in CameraPass pass)
+    {
+        Material m = OutlineMaterial;
+        m.SetFloat(OutlineWidthId, width);
+        m.Color = color;
+        DrawMesh(mesh, submesh, m, model, pass);
+    }
+
+    public static void DrawDynamic(DynamicGeometry geometry, Material material, in Matrix4x4 model, in CameraPass pass)
+    {
+        if (geometry.Count > 0 && Prepare(material, model, pass) && geometry.Draw())
+        {
+            drawCalls++;
+        }
+    }
+
+    private static bool Prepare(Material material, in Matrix4x4 model, in CameraPass pass)
+    {
+        ShaderProgram? program = material.Shader.GetProgram();
+        if (program is null)
+        {
+            return false;
+        }
+
+        State.SetBlend(material.SourceBlend, material.DestinationBlend);
+        State.SetDepth(material.ZWrite, material.ZTest);
+        State.SetCull(material.Cull);
+        State.UseProgram(program.Id);
+        program.Apply(material.Values, ShaderGlobals.Store, State, Rlgl.GetTextureIdDefault());
+        Matrix4x4.Invert(model, out Matrix4x4 inverse);
+        program.SetMatrices(model, Matrix4x4.Transpose(inverse), pass.View, pass.Projection, pass.ViewProjection);
+        return true;
+    }
+
+    private static void RenderCamera(Camera cam, int screenWidth, int screenHeight)
+    {
+        RenderTexture? target = cam.TargetTexture;
+        RenderTexture2D native = default;
+        bool toTexture = target is not null && target.TryGetNative(out native);
+        if (target is not null && !toTexture)
+        {
+            return;
+        }
+
+        cam.RaisePreRender();
+        Rlgl.DrawRenderBatchActive();
+        int tw = toTexture ? target!.Width : screenWidth;
+        int th = toTexture ? target!.Height : screenHeight;
+        if (toTexture)
+        {
+            Raylib.BeginTextureMode(native);
+        }
+
+        ViewportRect r = cam.Rect;
+        int px = (int)MathF.Round(r.X * tw), py = (int)MathF.Round(r.Y * th);
+        int pw = Math.Max(1, (int)MathF.Round(r.Width * tw)), ph = Math.Max(1, (int)MathF.Round(r.Height * th));
+        Rlgl.Viewport(px, py, pw, ph);
+        Clear(cam, px, py, pw, ph, tw, th);
+
+        inPass = true;
+        State.Begin();
+        var pass = new CameraPass(cam);
+        PublishGlobals(pass);
+        Collect(cam, pass);
+        for (int i = 0; i < Items.Count; i++)
+        {
+            DrawItem item = Items[i];
+            item.Renderer.Draw(item.Submesh, item.Material, pass);
+        }
+
+        Items.Clear();
+        State.End();
+        inPass = false;
+
+        if (toTexture)
+        {
+            Raylib.EndTextureMode();
+        }
+        else
+        {
+            Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+        }
+
+        cam.RaisePostRender();
+    }
+
+    private static void Clear(Camera cam, int px, int py, int pw, int ph, int tw, int th)
+    {
+        if (cam.ClearFlags == CameraClearFlags.Nothing)
+        {
+            return;
+        }
+
+        bool partial = px != 0 || py != 0 || pw != tw || ph != th;
+        if (partial)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(px, py, pw, ph);
+        }
+
+        Rlgl.EnableDepthMask();
+        if (cam.ClearFlags == CameraClearFlags.SolidColor)
+        {
+            Color c = cam.BackgroundColor;
+            Rlgl.ClearColor(GpuMesh.ToByte(c.R), GpuMesh.ToByte(c.G), GpuMesh.ToByte(c.B), GpuMesh.ToByte(c.A));
+            Rlgl.ClearScreenBuffers();
+        }
+        else
+        {
+            // A masked colour write makes the clear touch depth only.
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+
+        if (partial)
+        {
+            Rlgl.DisableScissorTest();
+        }
+    }
+
+    private static void PublishGlobals(in CameraPass pass)
+    {
+        Light? light = Light.Main;
+        Vector3 dir = light is null ? -Vector3.UnitY : MathUtil.NormalizeSafe(light.Direction);
+        Color lc = light is null ? Color.Black : light.Color * light.Intensity;
+        Color amb = RenderSettings.AmbientLight * RenderSettings.AmbientIntensity;
+        Color fog = RenderSettings.FogColor;
+        ShaderGlobals.SetEngineVector(ShaderGlobals.LightDirection, new Vector4(dir, 0f));
+        ShaderGlobals.SetEngineVector(ShaderGlobals.LightColor, new Vector4(lc.R, lc.G, lc.B, 1f));
+        ShaderGlobals.SetEngineVector(ShaderGlobals.AmbientColor, new Vector4(amb.R, amb.G, amb.B, 1f));
+        ShaderGlobals.SetEngineVector(ShaderGlobals.FogColor, fog.ToVector4());
+        ShaderGlobals.SetEngineVector(ShaderGlobals.FogParams, new Vector4(
+            RenderSettings.Fog ? (float)RenderSettings.FogMode : 0f,
+            RenderSettings.FogStartDistance,
+            RenderSettings.FogEndDistance,
+            RenderSettings.FogDensity));
+        ShaderGlobals.SetEngineVector(ShaderGlobals.CameraPosition, new Vector4(pass.Position, 1f));
+        Timing.Clock clock = Runtime.Current.Clock;
+        ShaderGlobals.SetEngineVector(ShaderGlobals.Time, new Vector4((float)clock.Time, (float)clock.UnscaledTime, (float)clock.RealtimeSinceStartup, clock.FrameDeltaTime));
+    }
+
+    private static void Collect(Camera cam, in CameraPass pass)
+    {
+        List<Renderer> renderers = RenderRegistry.Renderers;
+        int mask = cam.CullingMask;
+        Frustum frustum = pass.Frustum;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            Renderer r = renderers[i];
+            if ((mask & (1 << r.GameObject.Layer)) == 0 || !r.Prepare())
+            {
+                continue;
+            }
+
+            Bounds b = r.WorldBounds;
+            if (!frustum.Intersects(b))
+            {
+                continue;
+            }
+
+            r.LastVisibleFrame = FrameIndex;
+            float depth = Vector3.Dot(b.Center - pass.Position, pass.Forward);
+            int count = r.SubmeshCount;
+            for (int s = 0; s < count; s++)
+            {
+                Material m = r.MaterialFor(s);
+                bool backToFront = m.RenderQueue > RenderQueues.TransparentThreshold || m.IsBlended;
+                Items.Add(new DrawItem(r, m, s, m.RenderQueue, backToFront, depth));
+            }
+        }
+
+        CollectionsMarshal.AsSpan(Items).Sort(DrawItemComparer.Comparison);
+    }
+
+    // Insertion sort: a handful of cameras, and equal depths keep their enabling order.
+    private static void SortByDepth(List<Camera> cams)
+    {
+        for (int i = 1; i < cams.Count; i++)
+        {
+            Camera c = cams[i];
+            int j = i - 1;
+            while (j >= 0 && cams[j].Depth > c.Depth)
+            {
+                cams[j + 1] = cams[j];
+                j--;
+            }
+
+            cams[j + 1] = c;
+        }
+    }
+}

@@ -1,0 +1,14 @@
+using System.Numerics;
+using Conesight.Engine.Core;
+
+namespace Conesight.Game.Gameplay.Characters;
+
+/// <summary>A destination of the AI characters on a map; some are hiding places. Completed with the characters.</summary>
+public class NavigationPoint : Component
+{
+    public bool isHidePoint;
+
+    public bool IsHidePoint => isHidePoint;
+
+    public Vector3 Position => Transform.Position;
+}

@@ -1,0 +1,199 @@
+using Conesight.Engine.Timing;
+using Conesight.Game.Core.Game;
+using Conesight.Game.Core.Managers;
+using Conesight.Game.Core.Maps;
+using Conesight.Game.Core.Persistence;
+using Conesight.Game.Gameplay.Roles;
+using static Conesight.Game.Core.Game.GameManager;
+
+namespace Conesight.Game.Tests.Game;
+
+[Collection("Runtime")]
+public sealed class RoundFlowTests : IDisposable
+{
+    private readonly RoundScene scene = new();
+
+    private GameManager Game => scene.Game;
+
+    private MapsManager Maps => scene.Maps;
+
+    public void Dispose() => scene.Dispose();
+
+    [Fact]
+    public void A_hider_round_counts_down_runs_its_clock_and_times_out_into_a_paid_and_saved_win()
+    {
+        Assert.Equal(GameState.Idle, Game.State);
+        float startedAt = Time.GameTime;
+
+        scene.StartRound(typeof(Hider));
+
+        Assert.Equal(GameState.Playing, Game.State);
+        Assert.IsType<Hider>(scene.UserRole);
+        Assert.Equal(8, Maps.Roles.Count);
+        Assert.Equal(7, Maps.HidersCount);
+        Assert.Equal(1, Maps.SeekersCount);
+        Assert.Equal(MapsManager.LevelState.Prestart, Maps.State);
+
+        scene.SkipSeconds(6);
+        Assert.Equal(new[] { 0, 1, 2, 3, 4, 5 }, scene.Ticks.Select(t => t.Tick));
+        Assert.Equal(new[] { 0f, 1f, 2f, 3f, 4f, 5f }, scene.Ticks.Select(t => t.Time - startedAt));
+        Assert.Equal(MapsManager.LevelState.Started, Maps.State);
+        Assert.Equal(30f, Maps.TotalRoundDuration);
+
+        scene.SkipSeconds(28.9f);
+        Assert.Equal(GameState.Playing, Game.State);
+        Assert.Empty(scene.Endings);
+
+        scene.SkipSeconds(0.2f);
+        Assert.Equal(new[] { EndStatus.WasNotFound }, scene.Endings);
+        Assert.Equal(GameState.GameOver, Game.State);
+        Assert.Equal(0f, Maps.RemaningTime);
+        Assert.Equal(0f, Maps.RemaningTimeNormalized);
+        Assert.Equal(20, Game.Coins);
+        Assert.Equal(1, Game.CompletedLevelsCount);
+
+        GameManager.SaveData? saved = null;
+        Assert.True(ManagersHandler.Get<SaveDataManager>()!.LoadLocal(ref saved, GameManager.SaveFileName));
+        Assert.Equal(20, saved!.Coins);
+        Assert.Equal(1, saved.CompletedLevelsCount);
+    }
+
+    [Fact]
+    public void A_running_round_allocates_nothing_per_frame()
+    {
+        scene.StartRound(typeof(Hider));
+        scene.SkipSeconds(7);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        scene.Host.Step(200);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(MapsManager.LevelState.Started, Maps.State);
+    }
+
+    [Theory]
+    [InlineData(0, EndStatus.FoundNobody, false)]
+    [InlineData(1, EndStatus.NotFoundEnough, false)]
+    [InlineData(3, EndStatus.NotFoundEnough, false)]
+    [InlineData(4, EndStatus.FoundEnough, false)]
+    [InlineData(6, EndStatus.FoundEnough, false)]
+    [InlineData(7, EndStatus.FoundAll, true)]
+    public void A_seeker_round_ends_by_the_hiders_found(int found, EndStatus expected, bool endsAtOnce)
+    {
+        scene.StartRound(typeof(Seeker));
+        Assert.Equal(0, scene.AiSeekers);
+        Assert.Equal(7, scene.AiHiders);
+        scene.SkipSeconds(6);
+
+        scene.FindAiHiders(found);
+        Assert.Equal(found, Maps.FoundHidersCount);
+        Assert.Equal(endsAtOnce, Game.State == GameState.GameOver);
+        if (endsAtOnce)
+        {
+            Assert.Equal(MapsManager.LevelState.Finished, Maps.State);
+        }
+
+        // The user's seeker has the shorter round of the map.
+        scene.SkipSeconds(25.1f);
+        Assert.Equal(new[] { expected }, scene.Endings);
+        Assert.Equal(IsWin(expected) ? 20 : 0, Game.Coins);
+        Assert.Equal(IsWin(expected) ? 1 : 0, Game.CompletedLevelsCount);
+    }
+
+    [Fact]
+    public void A_second_outcome_in_the_same_round_changes_nothing()
+    {
+        scene.StartRound(typeof(Hider));
+        scene.SkipSeconds(6);
+        ((Hider)scene.UserRole!).MarkAsFound(Maps.Seekers[0]);
+        Assert.Equal(new[] { EndStatus.WasFound }, scene.Endings);
+        Assert.True(Maps.IsTimerPaused);
+
+        // The lost round stays started with its clock stopped, so time alone does not end it again.
+        scene.SkipSeconds(40);
+        Assert.Equal(MapsManager.LevelState.Started, Maps.State);
+
+        Maps.EndRound();
+        Game.GameOver(EndStatus.WasNotFound);
+        Assert.Single(scene.Endings);
+        Assert.Equal(0, Game.Coins);
+        Assert.Equal(0, Game.CompletedLevelsCount);
+    }
+
+    [Fact]
+    public void Continuing_frees_the_caught_user_and_resumes_the_clock()
+    {
+        scene.StartRound(typeof(Hider));
+        scene.SkipSeconds(16);
+        var hider = (Hider)scene.UserRole!;
+        hider.MarkAsFound(Maps.Seekers[0]);
+        Assert.True(Game.CanContinueAsHider);
+        Assert.True(Game.CanContinue);
+        float remaining = Maps.RemaningTime;
+
+        Game.ContinuePlaying(0f, 0f);
+
+        Assert.Equal(GameState.Playing, Game.State);
+        Assert.False(hider.Exposed);
+        Assert.False(Maps.IsTimerPaused);
+        Assert.Equal(1, Game.ContinuedCount);
+        scene.SkipSeconds(remaining - 0.1f);
+        Assert.Equal(new[] { EndStatus.WasFound }, scene.Endings);
+        scene.SkipSeconds(0.2f);
+        Assert.Equal(new[] { EndStatus.WasFound, EndStatus.WasNotFound }, scene.Endings);
+    }
+
+    [Fact]
+    public void Continuing_as_a_seeker_adds_time_scaled_by_the_map_and_needs_time_to_add()
+    {
+        scene.StartRound(typeof(Seeker));
+        scene.SkipSeconds(6 + 25.1f);
+        Assert.Equal(new[] { EndStatus.FoundNobody }, scene.Endings);
+        Assert.True(Game.CanContinueAsSeeker);
+
+        Maps.ContinueRound(0f);
+        Assert.Equal(MapsManager.LevelState.Finished, Maps.State);
+        Assert.Equal(0f, Maps.RoundExtendTime);
+
+        Game.ContinuePlaying(12f, 5f);
+
+        // The map's seeker round is 25 s against 30 s for AI seekers: 12 s become 10 s.
+        Assert.Equal(10f, Maps.RoundExtendTime, 3);
+        Assert.Equal(35f, Maps.TotalRoundDuration, 3);
+        Assert.Equal(MapsManager.LevelState.Started, Maps.State);
+        Assert.Equal(1, Game.ContinuedCount);
+        scene.SkipSeconds(9.9f);
+        Assert.Equal(GameState.Playing, Game.State);
+        scene.SkipSeconds(0.2f);
+        Assert.Equal(EndStatus.FoundNobody, scene.Endings[^1]);
+        Assert.Equal(GameState.GameOver, Game.State);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Leaving_a_bonus_round_through_home_or_reset_is_no_win(bool throughReset)
+    {
+        scene.SetCompletedLevels(4);
+        Game.NextLevel();
+        Assert.True(Game.IsBonusLevel);
+        Assert.Equal(GameState.Playing, Game.State);
+        int coins = Game.Coins;
+        int statesBefore = scene.LevelStates.Count;
+
+        if (throughReset)
+        {
+            Game.ResetLevel();
+        }
+        else
+        {
+            Game.GoToHomeScreen();
+        }
+
+        Assert.Contains(MapsManager.LevelState.Finished, scene.LevelStates.Skip(statesBefore));
+        Assert.Equal(throughReset ? GameState.Reset : GameState.Idle, Game.State);
+        Assert.Empty(scene.Endings);
+        Assert.Equal(coins, Game.Coins);
+        Assert.Equal(4, Game.CompletedLevelsCount);
+        Assert.False(File.Exists(scene.Folder.PathOf(GameManager.SaveFileName)));
+    }
+}
