@@ -1,4 +1,6 @@
+using Conesight.Engine.Audio;
 using Conesight.Engine.Hosts;
+using Conesight.Engine.Input;
 using Conesight.Engine.Logging;
 using Conesight.Game.Content;
 
@@ -51,7 +53,20 @@ public static class Program
 
     private static int RunWindow(CommandLine cl, GameOptions options)
     {
-        Console.Error.WriteLine("conesight: the window is not available in this build; use --headless");
-        return 1;
+        using var host = new WindowHost(new WindowHostOptions { Width = cl.Width, Height = cl.Height, Seed = cl.Seed });
+        InputSystem.InstallWindowBackend(host.Runtime);
+        AudioSystem.Current.TryInitDevice();
+        host.Runtime.Scenes.Load(GameScenes.Main(options));
+        if (cl.Frames > 0)
+        {
+            host.RunFrames(cl.Frames, cl.Screenshot);
+        }
+        else
+        {
+            host.Run();
+        }
+
+        AudioSystem.Current.Shutdown();
+        return 0;
     }
 }

@@ -1,18 +1,90 @@
+using System.Numerics;
 using Conesight.Engine.Core;
-using Conesight.Game.Core.Managers;
+using Conesight.Engine.Mathematics;
+using Conesight.Engine.Rendering;
+using Conesight.Game.Content.Maps;
+using Conesight.Game.Core.Game;
+using Conesight.Game.Core.Maps;
+using Conesight.Game.Core.Persistence;
+using Conesight.Game.Core.Settings;
+using Conesight.Game.Sdk;
 
 namespace Conesight.Game.Content;
 
 /// <summary>The game's scenes, as builders.</summary>
 public static class GameScenes
 {
-    /// <summary>The main scene: the persistent managers, then the map and the screens.</summary>
+    /// <summary>
+    /// The main scene: the persistent managers in start-up order (each registers itself as it is created),
+    /// the publisher SDK started, then the camera and light. The managers' first frames load the save files
+    /// and place the saved map, which brings the characters.
+    /// </summary>
     public static SceneDefinition Main(GameOptions options) => new("Main", () => BuildMain(options));
 
     private static IEnumerable<float> BuildMain(GameOptions options)
     {
-        var managers = new GameObject("Managers");
-        managers.AddComponent<PrecachedManagers>();
+        GameLayers.Install();
+        SaveDataManager.PersistentApplicationDataPath = options.DataDir;
+        yield return 0.1f;
+
+        MapCatalog catalog = MapCatalog.Load();
+        yield return 0.5f;
+
+        GameObject.Instantiate(new Template<RemoteSettingsManager>("RemoteSettingsManager", () =>
+            new GameObject("RemoteSettingsManager").AddComponent<RemoteSettingsManager>()));
+
+        GameObject.Instantiate(new Template<GameManager>("GameManager", () =>
+        {
+            GameManager game = new GameObject("GameManager").AddComponent<GameManager>();
+            game.playerTemplate = GameTemplates.Player;
+            return game;
+        }));
+
+        GameObject.Instantiate(new Template<MapsManager>("MapsManager", () =>
+        {
+            MapsManager maps = new GameObject("MapsManager").AddComponent<MapsManager>();
+            maps.npcTemplate = GameTemplates.Npc;
+            maps.maps = new List<MapInfo>();
+            foreach (Template<MapData> t in catalog.NormalMaps)
+            {
+                maps.maps.Add(new MapInfo(t));
+            }
+
+            maps.bonusMaps = new List<MapInfo>();
+            foreach (Template<MapData> t in catalog.BonusMaps)
+            {
+                maps.bonusMaps.Add(new MapInfo(t));
+            }
+
+            return maps;
+        }));
+
+        // The rewarded-video manager starts the publisher SDK once it exists; until then the scene does.
+        PublisherSdk.Current.Initialize();
+        yield return 0.8f;
+
+        BuildStage();
+        if (options.Start is not null)
+        {
+            new GameObject("LaunchStart").AddComponent<LaunchStart>().Role = options.Start;
+        }
+
         yield return 1f;
+    }
+
+    /// <summary>The camera and the light every map is seen with.</summary>
+    private static void BuildStage()
+    {
+        var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
+        cameraObject.Transform.Position = new Vector3(0f, 12f, -10f);
+        cameraObject.Transform.LookAt(Vector3.Zero);
+        Camera camera = cameraObject.AddComponent<Camera>();
+        camera.BackgroundColor = Color.FromBytes(150, 196, 230);
+        camera.FieldOfView = 50f;
+
+        var sun = new GameObject("Sun");
+        sun.Transform.Rotation = MathUtil.Euler(50f, -30f, 0f);
+        sun.AddComponent<Light>();
+        RenderSettings.AmbientLight = Color.FromBytes(150, 155, 170);
     }
 }

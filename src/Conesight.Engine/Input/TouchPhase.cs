@@ -1,0 +1,11 @@
+namespace Conesight.Engine.Input;
+
+/// <summary>Where a touch is in its life. Stored and compared by number.</summary>
+public enum TouchPhase
+{
+    Began = 0,
+    Moved = 1,
+    Stationary = 2,
+    Ended = 3,
+    Canceled = 4,
+}

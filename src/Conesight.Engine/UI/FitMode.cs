@@ -1,0 +1,9 @@
+namespace Conesight.Engine.UI;
+
+/// <summary>What a <see cref="ContentSizeFitter"/> sizes its node to along one axis.</summary>
+public enum FitMode
+{
+    Unconstrained = 0,
+    MinSize = 1,
+    PreferredSize = 2,
+}

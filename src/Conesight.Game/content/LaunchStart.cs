@@ -1,0 +1,23 @@
+using Conesight.Game.Core.Game;
+using Conesight.Game.Core.Managers;
+using Conesight.Game.Gameplay.Roles;
+
+namespace Conesight.Game.Content;
+
+/// <summary>Starts one round as soon as the game reaches the home screen (the --start option), then leaves.</summary>
+public sealed class LaunchStart : CachedComponent
+{
+    public string Role = "hider";
+
+    protected override void Update()
+    {
+        GameManager? game = GameManager;
+        if (game == null || game!.State != GameManager.GameState.Idle || game.PlayerController == null)
+        {
+            return;
+        }
+
+        game.StartGame(Role == "seeker" ? typeof(Seeker) : typeof(Hider), 0f);
+        Destroy(GameObject);
+    }
+}
