@@ -92,6 +92,20 @@ public sealed class ManagersHandlerTests : IDisposable
     }
 
     [Fact]
+    public void Cached_component_look_ups_are_redone_after_the_component_is_destroyed()
+    {
+        var probe = Spawn<Probe>("probe");
+        Assert.Null(probe.CachedRigidbody);
+        var body = probe.GameObject.AddComponent<Engine.Physics.Rigidbody>();
+        Assert.Same(body, probe.CachedRigidbody);
+
+        EngineObject.Destroy(body);
+        Assert.True(probe.CachedRigidbody == null);
+        var again = probe.GameObject.AddComponent<Engine.Physics.Rigidbody>();
+        Assert.Same(again, probe.CachedRigidbody);
+    }
+
+    [Fact]
     public void Persistent_managers_survive_a_scene_load()
     {
         var gm = Spawn<GameManager>("game");

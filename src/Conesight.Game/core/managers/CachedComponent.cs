@@ -1,4 +1,7 @@
 using Conesight.Engine.Core;
+using Conesight.Engine.Physics;
+using Conesight.Engine.Rendering;
+using Conesight.Engine.UI;
 using Conesight.Engine.Routines;
 using Conesight.Game.Core.Game;
 using Conesight.Game.Core.Settings;
@@ -18,7 +21,16 @@ public abstract class CachedComponent : Component
     private static iOSHapticFeedbackManager? _iOSHapticFeedbackManager;
 
     private Transform? cachedTransform;
+    private RectNode? cachedRectNode;
+    private Camera? cachedCamera;
+    private Rigidbody? cachedRigidbody;
+    private Collider? cachedCollider;
     private string? cachedLogFlag;
+
+    /// <summary>Cached look-ups that derived components may also fill themselves.</summary>
+    protected ParticleSystem? cachedParticleSystem;
+    protected Renderer? cachedRenderer;
+    protected TrailRenderer? cachedTrailRenderer;
 
     public GameManager? GameManager
     {
@@ -61,6 +73,21 @@ public abstract class CachedComponent : Component
 
     /// <summary>The object's own spatial node.</summary>
     public Transform CachedTransform => cachedTransform ??= Transform;
+
+    /// <summary>The object's own UI rectangle node, if it has one.</summary>
+    public RectNode? CachedRectNode => Cached(ref cachedRectNode);
+
+    public ParticleSystem? CachedParticleSystem => Cached(ref cachedParticleSystem);
+
+    public Renderer? CachedRenderer => Cached(ref cachedRenderer);
+
+    public TrailRenderer? CachedTrailRenderer => Cached(ref cachedTrailRenderer);
+
+    public Camera? CachedCamera => Cached(ref cachedCamera);
+
+    public Rigidbody? CachedRigidbody => Cached(ref cachedRigidbody);
+
+    public Collider? CachedCollider => Cached(ref cachedCollider);
 
     /// <summary>"[" + full type name + "]->" + object name + two spaces: the start of this component's warnings.</summary>
     protected string logFlag => cachedLogFlag ??= "[" + GetType().FullName + "]->" + GameObject.Name + "  ";
