@@ -11,7 +11,7 @@ namespace Conesight.Engine.Input;
 /// <see cref="Runtime.PollInput"/> and holds still until the next frame, whichever backend feeds it
 /// (<see cref="InputSystem.InstallWindowBackend"/> or <see cref="ScriptedInput"/>).
 /// <para>All positions are screen pixels with the origin at the bottom-left corner and y growing upwards,
-/// the space of <see cref="Rendering.Screen"/>.</para>
+/// the space of <see cref="Conesight.Engine.Rendering.Screen"/>.</para>
 /// A key or button pressed and released between two frames still reads as pressed on one frame (with
 /// <see cref="GetKey"/> true for that frame) and released on the next, so quick taps are never lost.
 /// </summary>

@@ -75,13 +75,20 @@ internal static class CanvasLayout
                 continue;
             }
 
-            if (c is LayoutGroup group && node is not null)
+            try
             {
-                group.Arrange(rect);
+                if (c is LayoutGroup group && node is not null)
+                {
+                    group.Arrange(rect);
+                }
+                else if (c is Graphic graphic)
+                {
+                    graphic.PrepareLayout(rect);
+                }
             }
-            else if (c is Graphic graphic)
+            catch (Exception e)
             {
-                graphic.PrepareLayout(rect);
+                UISystem.ReportFailure(c, "Layout", e);
             }
         }
     }

@@ -83,7 +83,14 @@ internal static class CanvasRenderer
             {
                 if (comps[i] is Graphic g && g.Enabled && !g.IsDestroyed)
                 {
-                    g.Paint(painter, context);
+                    try
+                    {
+                        g.Paint(painter, context);
+                    }
+                    catch (Exception e)
+                    {
+                        UISystem.ReportFailure(g, "Drawing", e);
+                    }
                 }
             }
 

@@ -161,13 +161,21 @@ public sealed class RectNode : Component
         }
     }
 
-    /// <summary>The parent node, or null at a root.</summary>
+    /// <summary>The nearest node above this one (plain objects in between take their parent's rectangle), or null at a root.</summary>
     public RectNode? ParentNode
     {
         get
         {
-            Transform? p = Transform.Parent;
-            return p?.GameObject.GetComponent<RectNode>();
+            for (Transform? p = Transform.Parent; p is not null; p = p.Parent)
+            {
+                RectNode? node = p.GameObject.GetComponent<RectNode>();
+                if (node is not null)
+                {
+                    return node;
+                }
+            }
+
+            return null;
         }
     }
 

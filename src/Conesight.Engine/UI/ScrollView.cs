@@ -151,19 +151,19 @@ public class ScrollView : UIComponent, IInitializePotentialDragHandler, IBeginDr
         }
 
         Vector2 position = contentStart + (cursor - pointerStart);
-        Bounds(out UIRect view, out UIRect bounds);
-        Vector2 offset = CalculateOffset(view, bounds, position - content.AnchoredPosition);
+        ScrollGeometry.Bounds(Viewport, content, out UIRect view, out UIRect bounds);
+        Vector2 offset = ScrollGeometry.Offset(MovementType, Horizontal, Vertical, view, bounds, position - content.AnchoredPosition);
         position += offset;
         if (MovementType == ScrollMovement.Elastic)
         {
             if (offset.X != 0f)
             {
-                position.X -= RubberDelta(offset.X, view.Width);
+                position.X -= ScrollGeometry.RubberDelta(offset.X, view.Width);
             }
 
             if (offset.Y != 0f)
             {
-                position.Y -= RubberDelta(offset.Y, view.Height);
+                position.Y -= ScrollGeometry.RubberDelta(offset.Y, view.Height);
             }
         }
 
@@ -209,8 +209,8 @@ public class ScrollView : UIComponent, IInitializePotentialDragHandler, IBeginDr
         Vector2 position = content.AnchoredPosition + (delta * UnitsPerNotch * ScrollSensitivity);
         if (MovementType == ScrollMovement.Clamped)
         {
-            Bounds(out UIRect view, out UIRect bounds);
-            position += CalculateOffset(view, bounds, position - content.AnchoredPosition);
+            ScrollGeometry.Bounds(Viewport, content, out UIRect view, out UIRect bounds);
+            position += ScrollGeometry.Offset(MovementType, Horizontal, Vertical, view, bounds, position - content.AnchoredPosition);
         }
 
         SetContentPosition(position);
@@ -238,8 +238,8 @@ public class ScrollView : UIComponent, IInitializePotentialDragHandler, IBeginDr
         }
 
         float dt = Time.UnscaledDeltaTime;
-        Bounds(out UIRect view, out UIRect bounds);
-        Vector2 offset = CalculateOffset(view, bounds, Vector2.Zero);
+        ScrollGeometry.Bounds(Viewport, content, out UIRect view, out UIRect bounds);
+        Vector2 offset = ScrollGeometry.Offset(MovementType, Horizontal, Vertical, view, bounds, Vector2.Zero);
         if (!IsDragging && dt > 0f && (offset != Vector2.Zero || velocity != Vector2.Zero))
         {
             Vector2 position = content.AnchoredPosition;
@@ -283,7 +283,7 @@ public class ScrollView : UIComponent, IInitializePotentialDragHandler, IBeginDr
 
             if (MovementType == ScrollMovement.Clamped)
             {
-                position += CalculateOffset(view, bounds, position - content.AnchoredPosition);
+                position += ScrollGeometry.Offset(MovementType, Horizontal, Vertical, view, bounds, position - content.AnchoredPosition);
             }
 
             SetContentPosition(position);
@@ -303,9 +303,6 @@ public class ScrollView : UIComponent, IInitializePotentialDragHandler, IBeginDr
         previousPosition = content.AnchoredPosition;
         hasPrevious = true;
     }
-
-    private static float RubberDelta(float overStretch, float viewSize) =>
-        viewSize <= 0f ? 0f : (1f - (1f / ((MathF.Abs(overStretch) * 0.55f / viewSize) + 1f))) * viewSize * MathF.Sign(overStretch);
 
     private static float Get(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;
 
@@ -359,83 +356,9 @@ public class ScrollView : UIComponent, IInitializePotentialDragHandler, IBeginDr
         }
     }
 
-    /// <summary>The viewport's rectangle and the content's bounds, both in the viewport's units.</summary>
-    private void Bounds(out UIRect view, out UIRect bounds)
-    {
-        RectNode port = Viewport;
-        port.ComputeFrame(out view, out Matrix3x2 viewToScreen);
-        if (content is null || !Matrix3x2.Invert(viewToScreen, out Matrix3x2 screenToView))
-        {
-            bounds = view;
-            return;
-        }
-
-        content.ComputeFrame(out UIRect rect, out Matrix3x2 contentToScreen);
-        bounds = RectNode.Bounds(rect, contentToScreen * screenToView);
-
-        // Content smaller than the view counts as view-sized, placed by its pivot (a short list sits at the top).
-        Vector2 size = bounds.Size;
-        Vector2 center = bounds.Center;
-        Vector2 pivot = content.Pivot;
-        if (size.X < view.Width)
-        {
-            center.X -= (view.Width - size.X) * (pivot.X - 0.5f);
-            size.X = view.Width;
-        }
-
-        if (size.Y < view.Height)
-        {
-            center.Y -= (view.Height - size.Y) * (pivot.Y - 0.5f);
-            size.Y = view.Height;
-        }
-
-        bounds = new UIRect(center.X - (size.X * 0.5f), center.Y - (size.Y * 0.5f), size.X, size.Y);
-    }
-
-    private Vector2 CalculateOffset(UIRect view, UIRect bounds, Vector2 delta)
-    {
-        Vector2 offset = Vector2.Zero;
-        if (MovementType == ScrollMovement.Unrestricted)
-        {
-            return offset;
-        }
-
-        Vector2 min = bounds.Min + delta;
-        Vector2 max = bounds.Max + delta;
-        if (Horizontal)
-        {
-            float minOffset = view.XMin - min.X;
-            float maxOffset = view.XMax - max.X;
-            if (minOffset < -0.001f)
-            {
-                offset.X = minOffset;
-            }
-            else if (maxOffset > 0.001f)
-            {
-                offset.X = maxOffset;
-            }
-        }
-
-        if (Vertical)
-        {
-            float minOffset = view.YMin - min.Y;
-            float maxOffset = view.YMax - max.Y;
-            if (maxOffset > 0.001f)
-            {
-                offset.Y = maxOffset;
-            }
-            else if (minOffset < -0.001f)
-            {
-                offset.Y = minOffset;
-            }
-        }
-
-        return offset;
-    }
-
     private float GetNormalized(int axis)
     {
-        Bounds(out UIRect view, out UIRect bounds);
+        ScrollGeometry.Bounds(Viewport, content, out UIRect view, out UIRect bounds);
         float viewMin = axis == 0 ? view.XMin : view.YMin;
         float viewSize = axis == 0 ? view.Width : view.Height;
         float boundsMin = axis == 0 ? bounds.XMin : bounds.YMin;
@@ -455,7 +378,7 @@ public class ScrollView : UIComponent, IInitializePotentialDragHandler, IBeginDr
             return;
         }
 
-        Bounds(out UIRect view, out UIRect bounds);
+        ScrollGeometry.Bounds(Viewport, content, out UIRect view, out UIRect bounds);
         float viewMin = axis == 0 ? view.XMin : view.YMin;
         float hidden = (axis == 0 ? bounds.Width - view.Width : bounds.Height - view.Height);
         float boundsMin = axis == 0 ? bounds.XMin : bounds.YMin;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Conesight.Engine.Logging;
 using Conesight.Engine.Rendering;
 
 namespace Conesight.Engine.UI;
@@ -11,6 +12,13 @@ public sealed class Sprite
 {
     public Sprite(Texture texture, UIRect rect, Vector4 border = default, float pixelsPerUnit = 100f)
     {
+        if (texture is null)
+        {
+            Log.Warning("A sprite needs a texture; using a white one.");
+            texture = Texture2D.White;
+            rect = new UIRect(0f, 0f, texture.Width, texture.Height);
+        }
+
         Texture = texture;
         Rect = rect;
         Border = Vector4.Max(border, Vector4.Zero);
@@ -31,5 +39,5 @@ public sealed class Sprite
 
     /// <summary>A sprite showing the whole texture.</summary>
     public static Sprite Create(Texture texture, Vector4 border = default) =>
-        new(texture, new UIRect(0f, 0f, texture.Width, texture.Height), border);
+        new(texture, texture is null ? default : new UIRect(0f, 0f, texture.Width, texture.Height), border);
 }

@@ -147,6 +147,13 @@ public class TextInput : Selectable, IPointerClickHandler
         EndEdit();
     }
 
+    // Text longer than the field is cut at its edges rather than spilling over its neighbours.
+    protected internal override void Awake()
+    {
+        base.Awake();
+        RectNode.ClipsChildren = true;
+    }
+
     protected internal override void OnEnable()
     {
         base.OnEnable();

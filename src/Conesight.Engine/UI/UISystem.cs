@@ -1,5 +1,6 @@
 using System.Numerics;
 using Conesight.Engine.Core;
+using Conesight.Engine.Logging;
 using Conesight.Engine.Rendering;
 using Conesight.Engine.Text;
 using InputState = Conesight.Engine.Input.Input;
@@ -16,6 +17,7 @@ internal static class UISystem
     private static readonly List<Canvas> CanvasList = new();
     private static readonly List<Canvas> Layers = new();
     private static readonly Action DrawAction = DrawWindow;
+    private static readonly HashSet<Component> Failed = new();
     private static Runtime? run;
     private static long enableCounter;
     private static int stamp;
@@ -111,6 +113,16 @@ internal static class UISystem
         return null;
     }
 
+    /// <summary>Logs a UI component that failed while laying out or drawing, once per component, so one broken
+    /// element neither floods the log nor stops the rest of the screen from drawing.</summary>
+    public static void ReportFailure(Component c, string what, Exception e)
+    {
+        if (Failed.Add(c))
+        {
+            Log.Error(what + " of " + c.GetType().Name + " on '" + c.GameObject.Name + "' failed: " + e);
+        }
+    }
+
     private static bool Before(Canvas a, Canvas b) =>
         a.SortOrder < b.SortOrder || (a.SortOrder == b.SortOrder && a.EnableOrder < b.EnableOrder);
 
@@ -139,6 +151,7 @@ internal static class UISystem
         run = null;
         CanvasList.Clear();
         Layers.Clear();
+        Failed.Clear();
         EventSystem.ResetState();
     }
 

@@ -48,6 +48,24 @@ public sealed class DrawingTests
     }
 
     [Fact]
+    public void Each_run_gets_one_UI_drawer_however_many_canvases_it_has()
+    {
+        using (var first = new UIScene())
+        {
+            UIScene.Canvas("a");
+            UIScene.Canvas("b").Enabled = false;
+            UIScene.Canvas("c").Enabled = true;
+            Assert.Single(first.Host.Runtime.OverlayDrawers);
+        }
+
+        using var second = new UIScene();
+        Assert.Empty(second.Host.Runtime.OverlayDrawers);
+        UIScene.Canvas("d");
+        Assert.Single(second.Host.Runtime.OverlayDrawers);
+        Assert.Equal(1, UISystem.CanvasCount);
+    }
+
+    [Fact]
     public void Group_alpha_multiplies_down_and_hides_invisible_branches()
     {
         using var scene = new UIScene();

@@ -66,6 +66,18 @@ public sealed class RectLayoutTests
     }
 
     [Fact]
+    public void A_plain_object_between_nodes_passes_its_parent_rectangle_through()
+    {
+        using var scene = new UIScene();
+        Canvas canvas = UIScene.Canvas();
+        var group = new GameObject("group", canvas.Transform);
+        Image corner = UIScene.Image(group.Transform, "corner", new Vector2(0, 1), new Vector2(100, 100), new Vector2(50, -50));
+
+        Assert.Equal((0f, 1820f), (corner.RectNode.ScreenRect.X, corner.RectNode.ScreenRect.Y), new Tolerance(0.01f));
+        Assert.Same(corner, EventSystem.Raycast(new Vector2(10, 1910)));
+    }
+
+    [Fact]
     public void Vertical_layout_stacks_children_from_the_top_with_padding_and_spacing()
     {
         using var scene = new UIScene();
