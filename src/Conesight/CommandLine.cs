@@ -32,6 +32,9 @@ public sealed class CommandLine
 
     public string? Error { get; private set; }
 
+    /// <summary>A scene other than the game, for checks of the engine ("engine-check").</summary>
+    public string? Scene { get; private set; }
+
     public static string Usage =>
         """
         Usage: conesight [options]
@@ -46,6 +49,7 @@ public sealed class CommandLine
           --autoplay N          play N rounds with the built-in player bot, then print a summary
           --screenshot PATH     save a PNG of the last frame (with --frames)
           --width W --height H  window size in pixels (default: portrait 9:16 fitted to the screen)
+          --scene engine-check  show the engine check scene instead of the game
           --help                show this text
         """;
 
@@ -124,6 +128,18 @@ public sealed class CommandLine
                     break;
                 case "--height":
                     c.Height = NextInt(120);
+                    break;
+                case "--scene":
+                    string? scene = Next();
+                    if (scene == "engine-check")
+                    {
+                        c.Scene = scene;
+                    }
+                    else if (scene is not null)
+                    {
+                        c.Error ??= "--scene takes engine-check, not '" + scene + "'";
+                    }
+
                     break;
                 case "--help":
                 case "-h":

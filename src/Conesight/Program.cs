@@ -56,7 +56,7 @@ public static class Program
         using var host = new WindowHost(new WindowHostOptions { Width = cl.Width, Height = cl.Height, Seed = cl.Seed });
         InputSystem.InstallWindowBackend(host.Runtime);
         AudioSystem.Current.TryInitDevice();
-        host.Runtime.Scenes.Load(GameScenes.Main(options));
+        host.Runtime.Scenes.Load(cl.Scene == "engine-check" ? EngineCheckScene.Definition : GameScenes.Main(options));
         if (cl.Frames > 0)
         {
             host.RunFrames(cl.Frames, cl.Screenshot);
