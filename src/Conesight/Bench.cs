@@ -6,6 +6,17 @@ public static class Bench
     public static int Run()
     {
         EngineBench.Run();
+        GameBench.Run();
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.WriteLine("drawing: skipped (no display; run under xvfb-run for the drawing figures)");
+        }
+        else
+        {
+            Console.WriteLine("drawing: 400 lit boxes, 10 outlined capsules, 50 UI elements at 720 x 1280");
+            Console.WriteLine(Engine.Rendering.RenderBenchmark.Run(300).Describe());
+        }
+
         return 0;
     }
 }

@@ -19,6 +19,7 @@ public static unsafe class RenderBenchmark
     private const int Boxes = 400;
     private const int Capsules = 10;
     private const int WarmUpFrames = 30;
+    private const int UiPanels = 25;
 
     public static RenderBenchmarkResult Run(int frames)
     {
@@ -96,8 +97,33 @@ public static unsafe class RenderBenchmark
             capsuleMatrices[i] = r.Transform.LocalToWorldMatrix;
         }
 
+        BuildUi();
         return new Scene(cam, box, capsule, boxMatrices, boxColors, capsuleMatrices);
     }
+
+    /// <summary>50 UI elements: 25 rounded panels, each with a text label.</summary>
+    private static void BuildUi()
+    {
+        var canvas = new GameObject("bench canvas").AddComponent<UI.Canvas>();
+        for (int i = 0; i < UiPanels; i++)
+        {
+            var panel = new GameObject("bench panel", canvas.Transform);
+            UI.RectNode.Of(panel).Place(new Vector2(0.5f, 0.5f), new Vector2(190f, 70f), UiPanelPosition(i));
+            UI.Image image = panel.AddComponent<UI.Image>();
+            image.Color = new Color(0.1f, 0.1f, 0.2f, 0.6f);
+            image.CornerRadius = 12f;
+            var text = new GameObject("bench text", panel.Transform);
+            UI.RectNode.Of(text).Stretch();
+            UI.Label label = text.AddComponent<UI.Label>();
+            label.Text = "分数 " + i;
+            label.FontSize = 36f;
+            label.Color = Color.White;
+            label.Alignment = UI.UIAlignment.MiddleCenter;
+        }
+    }
+
+    /// <summary>Canvas units from the centre of a 1080 x 1920 reference screen.</summary>
+    private static Vector2 UiPanelPosition(int i) => new(((i % 5) - 2) * 205f, 800f - ((i / 5) * 85f));
 
     /// <summary>The same draws through raylib's DrawMesh with the same shaders, uniforms set by hand.</summary>
     private static (double Frame, double Submit) RunDirect(Scene scene, int frames)
@@ -169,6 +195,7 @@ public static unsafe class RenderBenchmark
             Rlgl.MatrixMode(MatrixMode.ModelView);
             Rlgl.LoadIdentity();
             Rlgl.DisableDepthTest();
+            DrawUiDirect();
             double submit = watch.Elapsed.TotalSeconds;
             Raylib.EndDrawing();
             if (f >= WarmUpFrames)
@@ -185,6 +212,34 @@ public static unsafe class RenderBenchmark
         Raylib.MemFree(litMaterial.Maps);
         Raylib.MemFree(outlineMaterial.Maps);
         return (frameTotal / frames, submitTotal / frames);
+    }
+
+    /// <summary>The same 50 UI elements drawn straight through raylib (its built-in font for the text).</summary>
+    private static void DrawUiDirect()
+    {
+        float scale = Raylib.GetScreenWidth() / 1080f;
+        float cx = Raylib.GetScreenWidth() * 0.5f;
+        float cy = Raylib.GetScreenHeight() * 0.5f;
+        for (int i = 0; i < UiPanels; i++)
+        {
+            Vector2 p = UiPanelPosition(i);
+            var rect = new Rectangle(cx + ((p.X - 95f) * scale), cy - ((p.Y + 35f) * scale), 190f * scale, 70f * scale);
+            Raylib.DrawRectangleRounded(rect, 0.35f, 6, new Raylib_cs.Color(26, 26, 51, 153));
+            Raylib.DrawText(DirectLabels[i], (int)(rect.X + (40f * scale)), (int)(rect.Y + (20f * scale)), (int)(36f * scale), Raylib_cs.Color.White);
+        }
+    }
+
+    private static readonly string[] DirectLabels = MakeDirectLabels();
+
+    private static string[] MakeDirectLabels()
+    {
+        var labels = new string[UiPanels];
+        for (int i = 0; i < UiPanels; i++)
+        {
+            labels[i] = "Score " + i;
+        }
+
+        return labels;
     }
 
     private static void SetVec3(Raylib_cs.Shader shader, string name, Vector3 value) =>
