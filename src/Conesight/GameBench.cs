@@ -45,6 +45,8 @@ public static class GameBench
             SaveDataManager saves = ManagersHandler.Get<SaveDataManager>()!;
             saves.Save(game, true);
             const int Rounds = 200;
+            Engine.Logging.LogLevel level = Engine.Logging.Log.MinimumLevel;
+            Engine.Logging.Log.MinimumLevel = Engine.Logging.LogLevel.Warning; // "Saved …" lines would time the console
             watch.Restart();
             for (int i = 0; i < Rounds; i++)
             {
@@ -59,6 +61,7 @@ public static class GameBench
             }
 
             double loadMs = watch.Elapsed.TotalMilliseconds / Rounds;
+            Engine.Logging.Log.MinimumLevel = level;
             Console.WriteLine("saves: \"" + game.FileName + "\"");
             Console.WriteLine($"  write one file          {saveMs * 1000.0:F0} µs");
             Console.WriteLine($"  read and apply it       {loadMs * 1000.0:F0} µs");
