@@ -3,6 +3,8 @@ using Conesight.Engine.Hosts;
 using Conesight.Engine.Input;
 using Conesight.Engine.Logging;
 using Conesight.Game.Content;
+using Conesight.Game.Core.Game;
+using Conesight.Game.Core.Managers;
 
 namespace Conesight;
 
@@ -47,7 +49,10 @@ public static class Program
         host.Runtime.Scenes.Load(GameScenes.Main(options));
         int frames = cl.Frames > 0 ? cl.Frames : 600;
         host.Step(frames);
-        Console.WriteLine("ran " + frames + " frames headless (seed " + cl.Seed + ")");
+        GameManager? game = ManagersHandler.Get<GameManager>();
+        Console.WriteLine("ran " + frames + " frames headless (seed " + cl.Seed + ")" +
+            (game == null ? string.Empty : ": state " + game!.State + ", completed levels " + game.CompletedLevelsCount + ", coins " + game.Coins));
+        game?.OnApplicationQuit();
         return 0;
     }
 
@@ -66,6 +71,7 @@ public static class Program
             host.Run();
         }
 
+        ManagersHandler.Get<GameManager>()?.OnApplicationQuit();
         AudioSystem.Current.Shutdown();
         return 0;
     }
