@@ -64,6 +64,7 @@ public static class GameScenes
         yield return 0.8f;
 
         BuildStage();
+        Screens.GameScreens.Build();
         if (options.Start is not null)
         {
             new GameObject("LaunchStart").AddComponent<LaunchStart>().Role = options.Start;

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Conesight.Engine.Core;
+using Conesight.Engine.Mathematics;
+using Conesight.Engine.UI;
+using Conesight.Game.Core.Game;
+using Conesight.Game.UI.Home;
+using Conesight.Game.UI.Popups;
+using static Conesight.Game.Content.Screens.UiBuilder;
+
+namespace Conesight.Game.Content.Screens;
+
+/// <summary>The home screen, the in-round bar, the round's outcome and the popups, written as code.</summary>
+public static class GameScreens
+{
+    public static readonly Color HiderColor = Color.FromBytes(64, 150, 235);
+    public static readonly Color SeekerColor = Color.FromBytes(235, 110, 60);
+    public static readonly Color Ink = Color.FromBytes(35, 38, 56);
+
+    private static readonly Vector2 Center = new(0.5f, 0.5f);
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+
+    public static void Build()
+    {
+        var canvasObject = new GameObject("UI");
+        Canvas canvas = canvasObject.AddComponent<Canvas>();
+        canvas.SortOrder = 10;
+        canvas.MatchWidthOrHeight = 0.5f;
+
+        BuildHome(canvasObject.Transform);
+        BuildRoundBar(canvasObject.Transform);
+        BuildGameOver(canvasObject.Transform);
+        BuildPopups();
+    }
+
+    private static GameObject StateScreen(Transform parent, string name, params GameManager.GameState[] states)
+    {
+        GameObject holder = Stretched(parent, name);
+        GameStatePanel panel = holder.AddComponent<GameStatePanel>();
+        GameObject screen = Stretched(holder.Transform, name + " Screen");
+        panel.visibleIn.AddRange(states);
+        panel.screen = screen;
+        return screen;
+    }
+
+    private static void BuildHome(Transform parent)
+    {
+        GameObject home = StateScreen(parent, "Home", GameManager.GameState.Idle);
+        Panel(home.Transform, "Title Back", Top, new Vector2(960f, 330f), new Vector2(0f, -330f), Color.FromBytes(30, 34, 48, 170), 60f);
+        Panel(home.Transform, "Hint Back", Bottom, new Vector2(760f, 80f), new Vector2(0f, 170f), Color.FromBytes(30, 34, 48, 150), 40f);
+        Text(home.Transform, "Title", "捉迷藏", 150f, Color.White, Top, new Vector2(1000f, 220f), new Vector2(0f, -260f)).Bold = true;
+        Text(home.Transform, "Subtitle", "躲开视线，或者找到所有人", 52f, Color.White, Top, new Vector2(1000f, 100f), new Vector2(0f, -420f));
+
+        Button hider = Button(home.Transform, "Play Hider", "躲藏", Bottom, new Vector2(440f, 190f), new Vector2(-240f, 330f), HiderColor);
+        hider.GameObject.AddComponent<PlayButton>().playerRole = PlayButton.PlayerRole.Hider;
+        Button seeker = Button(home.Transform, "Play Seeker", "寻找", Bottom, new Vector2(440f, 190f), new Vector2(240f, 330f), SeekerColor);
+        seeker.GameObject.AddComponent<PlayButton>().playerRole = PlayButton.PlayerRole.Seeker;
+        Text(home.Transform, "Hint", "拖动鼠标或用 WASD 移动", 44f, Color.White, Bottom, new Vector2(1000f, 80f), new Vector2(0f, 170f));
+    }
+
+    private static void BuildRoundBar(Transform parent)
+    {
+        GameObject bar = StateScreen(parent, "Round", GameManager.GameState.Playing);
+        Button home = Button(bar.Transform, "Home", "主页", TopLeft, new Vector2(200f, 110f), new Vector2(130f, -90f), Color.FromBytes(60, 66, 90, 220));
+        home.GameObject.AddComponent<HomeButton>();
+        Image clockBack = Panel(bar.Transform, "Clock", Top, new Vector2(260f, 110f), new Vector2(0f, -90f), Color.FromBytes(30, 34, 48, 180), 40f);
+        Label clock = Text(clockBack.Transform, "Time", "0:30", 72f, Color.White, Center, new Vector2(260f, 110f), Vector2.Zero);
+        clock.GameObject.AddComponent<RoundClockLabel>();
+    }
+
+    private static void BuildGameOver(Transform parent)
+    {
+        GameObject screen = StateScreen(parent, "Game Over", GameManager.GameState.GameOver);
+        Image shade = Stretched(screen.Transform, "Shade").AddComponent<Image>();
+        shade.Color = new Color(0f, 0f, 0f, 0.35f);
+        Image card = Panel(screen.Transform, "Card", Center, new Vector2(900f, 760f), new Vector2(0f, 60f), Color.FromBytes(250, 246, 236), 48f);
+        Image banner = Panel(card.Transform, "Banner", Top, new Vector2(900f, 220f), new Vector2(0f, -110f), Color.FromBytes(70, 180, 110), 48f);
+        Label outcome = Text(banner.Transform, "Outcome", string.Empty, 76f, Color.White, Center, new Vector2(860f, 200f), Vector2.Zero);
+        outcome.Bold = true;
+        Label coins = Text(card.Transform, "Coins", string.Empty, 60f, Ink, Center, new Vector2(860f, 120f), new Vector2(0f, 40f));
+        coins.Effect = LabelEffect.None;
+
+        Button next = Button(card.Transform, "Next Level", "下一关", Bottom, new Vector2(400f, 160f), new Vector2(-210f, 130f), HiderColor);
+        next.GameObject.AddComponent<NextLevelButton>();
+        Button home = Button(card.Transform, "Home", "主页", Bottom, new Vector2(360f, 160f), new Vector2(210f, 130f), Color.FromBytes(120, 126, 150));
+        home.GameObject.AddComponent<HomeButton>();
+
+        GameOverPanel panel = screen.Transform.Parent!.GameObject.AddComponent<GameOverPanel>();
+        panel.outcome = outcome;
+        panel.coins = coins;
+        panel.banner = banner;
+    }
+
+    private static void BuildPopups()
+    {
+        GameObject.Instantiate(new Template<PopupsManager>("PopupsManager", () =>
+        {
+            var go = new GameObject("PopupsManager");
+            RectNode.Of(go);
+            go.AddComponent<Canvas>();
+            PopupsManager manager = go.AddComponent<PopupsManager>();
+            manager.pool = 3;
+            manager.popupTemplate = PopupTemplate;
+            return manager;
+        }));
+    }
+
+    /// <summary>A full-screen touch blocker, a card with a title, a message, an OK and a close button.</summary>
+    public static Template<PopupMenu> PopupTemplate { get; } = new("Popup", () =>
+    {
+        var root = new GameObject("Popup");
+        RectNode.Of(root).Stretch();
+        Canvas canvas = root.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        PopupMenu popup = root.AddComponent<PopupMenu>();
+        popup.canvas = canvas;
+
+        Image blocker = Stretched(root.Transform, "Blocker").AddComponent<Image>();
+        blocker.Color = new Color(0f, 0f, 0f, 0.5f);
+        popup.raycastBlocker = blocker.GameObject.AddComponent<Button>();
+
+        Image card = Panel(root.Transform, "Card", Center, new Vector2(880f, 620f), Vector2.Zero, Color.FromBytes(250, 246, 236), 44f);
+        popup.title = Text(card.Transform, "Title", string.Empty, 70f, Ink, Top, new Vector2(800f, 120f), new Vector2(0f, -90f));
+        popup.title.Effect = LabelEffect.None;
+        popup.title.Bold = true;
+        popup.message = Text(card.Transform, "Message", string.Empty, 48f, Ink, Center, new Vector2(780f, 240f), new Vector2(0f, 30f));
+        popup.message.Effect = LabelEffect.None;
+        popup.message.Wrap = true;
+        popup.contentArea = card.Transform;
+        popup.okButton = Button(card.Transform, "OK", "确定", Bottom, new Vector2(340f, 140f), new Vector2(-190f, 110f), HiderColor);
+        popup.closeButton = Button(card.Transform, "Close", "取消", Bottom, new Vector2(340f, 140f), new Vector2(190f, 110f), Color.FromBytes(120, 126, 150));
+        return popup;
+    });
+}
