@@ -44,6 +44,13 @@ public static class GameScenes
         {
             MapsManager maps = new GameObject("MapsManager").AddComponent<MapsManager>();
             maps.npcTemplate = GameTemplates.Npc;
+            maps.groundLayer = GameLayers.Ground;
+            maps.environmentLayer = GameLayers.Environment;
+            maps.levelWallsLayer = GameLayers.LevelWalls;
+            maps.environmentObstacleLayer = GameLayers.EnvironmentObstacle;
+            maps.occludersLayer = GameLayers.Occluders;
+            maps.obstaclesLayer = GameLayers.Obstacles;
+            maps.waterLayer = GameLayers.Water;
             maps.maps = new List<MapInfo>();
             foreach (Template<MapData> t in catalog.NormalMaps)
             {
@@ -82,10 +89,14 @@ public static class GameScenes
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.BackgroundColor = Color.FromBytes(150, 196, 230);
         camera.FieldOfView = 50f;
+        Cameras.CameraRig.Install(cameraObject);
+        GameObject.Instantiate(Controls.ControlsContent.TouchEvents);
+        GameObject.Instantiate(Controls.ControlsContent.JoystickScreen());
 
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = MathUtil.Euler(50f, -30f, 0f);
         sun.AddComponent<Light>();
         RenderSettings.AmbientLight = Color.FromBytes(150, 155, 170);
+        new GameObject("Vision Cones").AddComponent<Presentation.Render.VisionConeRenderer>();
     }
 }

@@ -1,4 +1,5 @@
 using Conesight.Engine.Core;
+using Conesight.Game.Content.Characters;
 using Conesight.Game.Gameplay.Characters;
 
 namespace Conesight.Game.Content;
@@ -6,9 +7,7 @@ namespace Conesight.Game.Content;
 /// <summary>The templates the managers create characters from.</summary>
 public static class GameTemplates
 {
-    public static Template<PlayerController> Player { get; } =
-        new("Player", () => new GameObject("Player").AddComponent<PlayerController>());
+    public static Template<PlayerController> Player => CharacterTemplates.Player;
 
-    public static Template<NPCController> Npc { get; } =
-        new("Npc", () => new GameObject("Npc").AddComponent<NPCController>());
+    public static Template<NPCController> Npc => CharacterTemplates.Npc;
 }

@@ -95,7 +95,8 @@ public sealed class RoundFlowTests : IDisposable
         // The user's seeker has the shorter round of the map.
         scene.SkipSeconds(25.1f);
         Assert.Equal(new[] { expected }, scene.Endings);
-        Assert.Equal(IsWin(expected) ? 20 : 0, Game.Coins);
+        // Each hider found pays the seeker; a won round adds the victory coins.
+        Assert.Equal((found * Hider.ON_FIND_COINS) + (IsWin(expected) ? 20 : 0), Game.Coins);
         Assert.Equal(IsWin(expected) ? 1 : 0, Game.CompletedLevelsCount);
     }
 

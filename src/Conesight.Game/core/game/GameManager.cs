@@ -538,7 +538,12 @@ public partial class GameManager : PersistentMonoManager
             PlayerController = GameObject.Instantiate(playerTemplate, position + (Vector3.UnitY * 0.1f), rotation);
             PlayerController.OnControllerDestroyed += HandlePlayerDestroyed;
 
-            // The camera controller takes the new character's movement as its target once the camera exists.
+            Gameplay.Cameras.CameraController? follower = Gameplay.Cameras.CameraController.OnMainCamera;
+            if (follower != null)
+            {
+                follower.Target = PlayerController.MovementController;
+            }
+
             isNew = true;
         }
 

@@ -3,7 +3,7 @@ using Conesight.Engine.Core;
 
 namespace Conesight.Game.Gameplay.Characters;
 
-/// <summary>A destination of the AI characters on a map; some are hiding places. Completed with the characters.</summary>
+/// <summary>A destination of the AI characters on a map; the ones flagged as hiding places are where AI hiders go.</summary>
 public class NavigationPoint : Component
 {
     public bool isHidePoint;

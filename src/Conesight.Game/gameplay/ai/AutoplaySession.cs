@@ -1,0 +1,242 @@
+using Conesight.Engine.Core;
+using Conesight.Engine.Logging;
+using Conesight.Engine.Timing;
+using Conesight.Game.Core.Game;
+using Conesight.Game.Core.Managers;
+using Conesight.Game.Core.Maps;
+using Conesight.Game.Gameplay.Characters;
+using Conesight.Game.Gameplay.Roles;
+
+namespace Conesight.Game.Gameplay.AI;
+
+/// <summary>
+/// Plays a number of rounds by itself, as a person would through the game's buttons: play (as hider and as
+/// seeker in turn), and on every outcome the next level. The user's character is steered by an
+/// <see cref="AutoplayBot"/>. It tallies the outcomes, the coins and every error and warning logged meanwhile,
+/// and logs a summary when done. A round that does not end by itself in time is logged as an error and sent
+/// home, so a soak run always comes to an end.
+/// </summary>
+public class AutoplaySession : CachedComponent, ILogSink
+{
+    /// <summary>Rounds to play; rounds the game starts by itself (bonus rounds) count too.</summary>
+    public int rounds = 10;
+
+    /// <summary>Seconds on the home screen before pressing play.</summary>
+    public float idleDelay = 0.5f;
+
+    /// <summary>Seconds on the outcome before pressing next.</summary>
+    public float resultDelay = 1f;
+
+    /// <summary>Game seconds past the countdown and the round's clock after which a round counts as stuck.</summary>
+    public float roundSlack = 30f;
+
+    private AutoplaySummary? summary;
+    private PlayerController? botOwner;
+    private bool roundOpen;
+    private bool roundAsSeeker;
+    private bool roundIsBonus;
+    private int roundsStarted;
+    private int playPresses;
+    private int coinsAtRoundStart;
+    private float roundStartedAt;
+    private float roundDeadline;
+    private float waitUntil = float.NegativeInfinity;
+    private bool waiting;
+    private bool subscribed;
+
+    /// <summary>Raised once, with the summary, when the last round has ended.</summary>
+    public event Action<AutoplaySummary>? OnFinished;
+
+    public AutoplaySummary Summary => summary ??= new AutoplaySummary(rounds);
+
+    public bool IsFinished { get; private set; }
+
+    /// <summary>A session on an object of its own that stays across scene loads.</summary>
+    public static AutoplaySession Begin(int rounds)
+    {
+        var go = new GameObject("AutoplaySession");
+        DontDestroyOnLoad(go);
+        AutoplaySession session = go.AddComponent<AutoplaySession>();
+        session.rounds = Math.Max(0, rounds);
+        return session;
+    }
+
+    /// <summary>Counts the errors and warnings of the run.</summary>
+    public void Write(LogLevel level, string message)
+    {
+        if (IsFinished)
+        {
+            return;
+        }
+
+        if (level == LogLevel.Error)
+        {
+            Summary.AddError(message);
+        }
+        else if (level == LogLevel.Warning)
+        {
+            Summary.AddWarning();
+        }
+    }
+
+    protected override void Awake()
+    {
+        Log.AddSink(this);
+    }
+
+    protected override void OnEnable()
+    {
+        if (!subscribed)
+        {
+            subscribed = true;
+            GlobalEvents.OnLevelEnded += HandleLevelEnded;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (subscribed)
+        {
+            subscribed = false;
+            GlobalEvents.OnLevelEnded -= HandleLevelEnded;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        Log.RemoveSink(this);
+    }
+
+    protected override void Update()
+    {
+        GameManager? game = GameManager;
+        if (IsFinished || game == null)
+        {
+            return;
+        }
+
+        _ = Summary;
+        EnsureBot(game.PlayerController);
+        MapsManager? maps = game.MapsManager;
+        float now = Time.UnscaledTime;
+        switch (game.State)
+        {
+            case GameManager.GameState.Idle:
+                if (roundsStarted >= rounds)
+                {
+                    Finish();
+                }
+                else if (maps != null && maps.CurrentMapData != null && Waited(now, idleDelay))
+                {
+                    roundAsSeeker = playPresses % 2 == 1;
+                    playPresses++;
+                    game.StartGame(roundAsSeeker ? typeof(Seeker) : typeof(Hider));
+                    if (game.State == GameManager.GameState.Playing)
+                    {
+                        OpenRound(game, maps, roundAsSeeker);
+                    }
+                }
+
+                break;
+            case GameManager.GameState.Playing:
+                if (!roundOpen && maps != null)
+                {
+                    // The game started this one itself: a bonus round on the way to the next level.
+                    OpenRound(game, maps, false);
+                }
+
+                if (roundOpen && Time.GameTime > roundDeadline)
+                {
+                    Log.Error("Autoplay: round " + roundsStarted + " did not end within " + (roundDeadline - roundStartedAt) + " s; going home.");
+                    Summary.AddStuckRound();
+                    roundOpen = false;
+                    waiting = false;
+                    game.GoToHomeScreen();
+                }
+
+                break;
+            case GameManager.GameState.GameOver:
+                if (Summary.IsComplete)
+                {
+                    Finish();
+                }
+                else if (Waited(now, resultDelay))
+                {
+                    game.NextLevel();
+                }
+
+                break;
+        }
+    }
+
+    private void EnsureBot(PlayerController? player)
+    {
+        if (player == null || ReferenceEquals(player, botOwner))
+        {
+            return;
+        }
+
+        botOwner = player;
+        if (player.GetComponent<AutoplayBot>() == null)
+        {
+            player.GameObject.AddComponent<AutoplayBot>();
+        }
+    }
+
+    /// <summary>True once <paramref name="delay"/> seconds have passed since the state was first seen.</summary>
+    private bool Waited(float now, float delay)
+    {
+        if (!waiting)
+        {
+            waiting = true;
+            waitUntil = now + delay;
+        }
+
+        if (now < waitUntil)
+        {
+            return false;
+        }
+
+        waiting = false;
+        return true;
+    }
+
+    private void OpenRound(GameManager game, MapsManager maps, bool asSeeker)
+    {
+        roundOpen = true;
+        waiting = false;
+        roundsStarted++;
+        roundAsSeeker = asSeeker;
+        roundIsBonus = game.IsBonusLevel;
+        coinsAtRoundStart = game.Coins;
+        roundStartedAt = Time.GameTime;
+        float clock = maps.TotalRoundDuration;
+        roundDeadline = roundStartedAt + maps.PrestartDuration + (clock > 0f ? clock : 0f) + roundSlack;
+    }
+
+    private void HandleLevelEnded(GameManager game, ProgressionStats stats, GameManager.EndStatus status)
+    {
+        if (!roundOpen || IsFinished)
+        {
+            return;
+        }
+
+        roundOpen = false;
+        waiting = false;
+        Summary.AddRound(status, roundAsSeeker, roundIsBonus, game.Coins - coinsAtRoundStart);
+    }
+
+    private void Finish()
+    {
+        if (IsFinished)
+        {
+            return;
+        }
+
+        AutoplaySummary result = Summary;
+        IsFinished = true;
+        Log.RemoveSink(this);
+        Log.Info(result.ToString());
+        OnFinished?.Invoke(result);
+    }
+}

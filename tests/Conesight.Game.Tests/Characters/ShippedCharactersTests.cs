@@ -1,0 +1,69 @@
+using Conesight.Engine.Core;
+using Conesight.Engine.Hosts;
+using Conesight.Engine.Logging;
+using Conesight.Game.Content.Characters;
+using Conesight.Game.Content.Maps;
+using Conesight.Game.Core.Game;
+using Conesight.Game.Core.Maps;
+using Conesight.Game.Gameplay.Characters;
+using Conesight.Game.Gameplay.Roles;
+using Conesight.Game.Tests.Persistence;
+
+namespace Conesight.Game.Tests.Characters;
+
+/// <summary>The game's own character templates on a shipped map, through a hide countdown and a round.</summary>
+[Collection("Runtime")]
+public sealed class ShippedCharactersTests : IDisposable
+{
+    private readonly TempDataFolder folder = new();
+    private readonly LogCapture log = new();
+    private readonly HeadlessHost host;
+    private readonly GameManager game;
+    private readonly MapsManager maps;
+
+    public ShippedCharactersTests()
+    {
+        host = new HeadlessHost(11, 1f / 50f);
+        MapCatalog catalog = MapCatalog.Load();
+        game = new GameObject("GameManager").AddComponent<GameManager>();
+        game.playerTemplate = CharacterTemplates.Player;
+        maps = new GameObject("MapsManager").AddComponent<MapsManager>();
+        maps.npcTemplate = CharacterTemplates.Npc;
+        maps.maps = new List<MapInfo>();
+        foreach (Template<MapData> map in catalog.NormalMaps)
+        {
+            maps.maps.Add(new MapInfo(map));
+        }
+
+        maps.bonusMaps = new List<MapInfo>();
+        host.Step();
+    }
+
+    [Fact]
+    public void ARound_KeepsEveryoneOnTheGround_NamedApart_WithTheSeekerCountingFirst()
+    {
+        host.RunFor(1f);
+        game.StartGame(typeof(Hider));
+        host.RunFor(1f);
+
+        NPCController? seeker = maps.NpcList.Find(n => n.Role is Seeker);
+        Assert.NotNull(seeker);
+        Assert.Equal(MovementController.State.Counting, seeker!.MovementController!.CurrentState);
+
+        host.RunFor(12f);
+
+        Assert.NotEqual(MovementController.State.Counting, seeker.MovementController.CurrentState);
+        var everyone = new List<InputControllerBase>(maps.NpcList) { game.PlayerController! };
+        Assert.All(everyone, c => Assert.InRange(c.Transform.Position.Y, -0.05f, 0.6f));
+        Assert.Equal(maps.NpcList.Count, maps.NpcList.Select(n => n.PlayerData.Name).Distinct().Count());
+        Assert.Contains(maps.NpcList, n => n.MovementController!.VisualsController!.CurrentNormalizedVelocity > 0.05f);
+        Assert.Equal(0, log.Count(LogLevel.Error));
+    }
+
+    public void Dispose()
+    {
+        log.Dispose();
+        host.Dispose();
+        folder.Dispose();
+    }
+}

@@ -1,0 +1,10 @@
+using Conesight.Game.Gameplay.Roles;
+
+namespace Conesight.Game.Tests.Roles;
+
+public sealed class TestXRays : TestPowerup, IXRaysPowerup
+{
+    public float Radius => IsEnabled ? PulseRadius : 0f;
+
+    public float PulseRadius { get; set; } = 10f;
+}
