@@ -5,6 +5,7 @@ using Conesight.Engine.Logging;
 using Conesight.Game.Content;
 using Conesight.Game.Core.Game;
 using Conesight.Game.Core.Managers;
+using Conesight.Game.Gameplay.AI;
 
 namespace Conesight;
 
@@ -47,6 +48,12 @@ public static class Program
     {
         using var host = new HeadlessHost(cl.Seed);
         host.Runtime.Scenes.Load(GameScenes.Main(options));
+        if (cl.Autoplay > 0)
+        {
+            AutoplaySession session = AutoplaySession.Begin(cl.Autoplay);
+            host.RunUntil(() => session.IsFinished, cl.Autoplay * 120f);
+            return Report(session);
+        }
         int frames = cl.Frames > 0 ? cl.Frames : 600;
         host.Step(frames);
         GameManager? game = ManagersHandler.Get<GameManager>();
@@ -62,6 +69,13 @@ public static class Program
         InputSystem.InstallWindowBackend(host.Runtime);
         AudioSystem.Current.TryInitDevice();
         host.Runtime.Scenes.Load(cl.Scene == "engine-check" ? EngineCheckScene.Definition : GameScenes.Main(options));
+        AutoplaySession? session = null;
+        if (cl.Autoplay > 0 && cl.Scene is null)
+        {
+            session = AutoplaySession.Begin(cl.Autoplay);
+            session.OnFinished += _ => host.RequestClose();
+        }
+
         if (cl.Frames > 0)
         {
             host.RunFrames(cl.Frames, cl.Screenshot);
@@ -73,6 +87,15 @@ public static class Program
 
         ManagersHandler.Get<GameManager>()?.OnApplicationQuit();
         AudioSystem.Current.Shutdown();
-        return 0;
+        return session is null ? 0 : Report(session);
+    }
+
+    /// <summary>Prints an autoplay summary; a run with errors, stuck or missing rounds exits with 1.</summary>
+    private static int Report(AutoplaySession session)
+    {
+        AutoplaySummary summary = session.Summary;
+        Console.WriteLine(summary.ToString());
+        bool clean = session.IsFinished && summary.ErrorsLogged == 0 && summary.StuckRounds == 0;
+        return clean ? 0 : 1;
     }
 }
