@@ -7,6 +7,8 @@ public static class Bench
     {
         EngineBench.Run();
         GameBench.Run();
+        Engine.Logging.Log.MinimumLevel = Engine.Logging.LogLevel.Warning;
+        RoundBench.RunHeadless();
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.WriteLine("drawing: skipped (no display; run under xvfb-run for the drawing figures)");
@@ -15,6 +17,7 @@ public static class Bench
         {
             Console.WriteLine("drawing: 400 lit boxes, 10 outlined capsules, 50 UI elements at 720 x 1280");
             Console.WriteLine(Engine.Rendering.RenderBenchmark.Run(300).Describe());
+            RoundBench.RunWindow();
         }
 
         return 0;
