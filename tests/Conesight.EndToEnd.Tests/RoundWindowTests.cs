@@ -25,28 +25,33 @@ public sealed class RoundWindowTests
         var clock = game.Capture("round").Mean(270, 45, 3);
         Assert.True(clock.R < 140 && clock.G < 140, $"the round clock's dark box should be up, got {clock}");
 
-        // Steer for a while: a drag held away from its start is the joystick.
-        game.Drag(270, 600, 330, 520, steps: 10, holdMs: 1500);
+        // Steer for a while: a drag held away from its start is the joystick, and the camera follows the
+        // character, so the whole view below the round bar shifts.
+        Screenshot still = game.Capture("before-steering");
+        game.Drag(270, 600, 270, 480, steps: 10, holdMs: 1500);
+        Screenshot moved = game.Capture("after-steering");
+        double shift = still.Difference(moved, 0, 140, 540, 700);
+        Assert.True(shift > 0.03, $"steering should move the character and the camera with it (view changed by {shift:F3})");
         game.Drag(270, 600, 210, 680, steps: 10, holdMs: 1500);
 
+        // The outcome card: a green (won) or red (lost) banner above a blue next-level and a grey home button.
         var deadline = DateTime.UtcNow.AddSeconds(60);
-        (double R, double G, double B) banner = default;
+        string last = string.Empty;
         bool ended = false;
-        while (DateTime.UtcNow < deadline)
+        while (DateTime.UtcNow < deadline && !ended)
         {
             Thread.Sleep(1000);
-            banner = game.Capture("outcome").Mean(BannerX, BannerY, 4);
-            bool green = banner.G > 150 && banner.R < 120 && banner.B < 150;
-            bool red = banner.R > 170 && banner.G < 110;
-            if (green || red)
-            {
-                ended = true;
-                break;
-            }
+            Screenshot shot = game.Capture("outcome");
+            var banner = shot.Mean(BannerX, BannerY, 4);
+            var next = shot.Mean(85, 560, 3);
+            var home = shot.Mean(305, 560, 3);
+            bool bannerUp = (banner.G > 150 && banner.R < 120 && banner.B < 150) || (banner.R > 170 && banner.G < 110);
+            bool nextUp = next.B > 190 && next.B > next.R + 80 && next.G > 110 && next.G < 190;
+            bool homeUp = Math.Abs(home.R - 120) < 20 && Math.Abs(home.G - 126) < 20 && Math.Abs(home.B - 150) < 20;
+            ended = bannerUp && nextUp && homeUp;
+            last = $"banner {banner}, next {next}, home {home}";
         }
 
-        Assert.True(ended, $"the outcome card should come up when the round ends, last colour {banner}\n{game.Output}");
-        var next = game.Capture("outcome-buttons").Mean(165, 610, 4);
-        Assert.True(next.B > 180 && next.R < 120, $"the next-level button should be on the card, got {next}");
+        Assert.True(ended, $"the outcome card should come up when the round ends; last seen {last}\n{game.Output}");
     }
 }
