@@ -25,6 +25,7 @@ public abstract class CachedComponent : Component
     private Camera? cachedCamera;
     private Rigidbody? cachedRigidbody;
     private Collider? cachedCollider;
+    private Presentation.Characters.Animator? cachedAnimator;
     private string? cachedLogFlag;
 
     /// <summary>Cached look-ups that derived components may also fill themselves.</summary>
@@ -88,6 +89,8 @@ public abstract class CachedComponent : Component
     public Rigidbody? CachedRigidbody => Cached(ref cachedRigidbody);
 
     public Collider? CachedCollider => Cached(ref cachedCollider);
+
+    public Presentation.Characters.Animator? CachedAnimator => Cached(ref cachedAnimator);
 
     /// <summary>"[" + full type name + "]->" + object name + two spaces: the start of this component's warnings.</summary>
     protected string logFlag => cachedLogFlag ??= "[" + GetType().FullName + "]->" + GameObject.Name + "  ";
