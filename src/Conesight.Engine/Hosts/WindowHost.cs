@@ -39,6 +39,7 @@ public sealed class WindowHost : IDisposable
         screenshotFolder = options.ScreenshotFolder;
         Runtime = Runtime.StartNew(options.Seed);
         Graphics.TargetFrameRate = options.TargetFrameRate;
+        Graphics.IsPresenting = true;
         drawHook = DrawFrame;
         Runtime.Draw = drawHook;
 

@@ -34,6 +34,12 @@ public static class Graphics
     /// <summary>Frames per second the window host aims for; 0 or less draws as fast as possible.</summary>
     public static int TargetFrameRate { get; set; } = DefaultTargetFrameRate;
 
+    /// <summary>
+    /// True while a window host draws the frames; false on the headless host. Work done only for the eye
+    /// (meshes rebuilt every frame for effects) can be skipped when nothing is drawn.
+    /// </summary>
+    public static bool IsPresenting { get; set; }
+
     /// <summary>Draw calls issued by the last drawn frame (0 without a window).</summary>
     public static int DrawCalls { get; internal set; }
 
@@ -46,5 +52,6 @@ public static class Graphics
         tier = HighestTier;
         TargetFrameRate = DefaultTargetFrameRate;
         DrawCalls = 0;
+        IsPresenting = false;
     }
 }

@@ -17,6 +17,7 @@ public sealed class VisionConeRendererTests : IDisposable
     public VisionConeRendererTests()
     {
         cones = new GameObject("VisionCones").AddComponent<VisionConeRenderer>();
+        cones.buildWhenNotPresenting = true;
     }
 
     public void Dispose() => scene.Dispose();

@@ -75,9 +75,13 @@ public class VisionConeRenderer : CachedComponent
         meshRenderer.Enabled = false;
     }
 
+    /// <summary>Build the cones even when nothing is drawn (tests look at the mesh headless).</summary>
+    public bool buildWhenNotPresenting;
+
     protected override void LateUpdate()
     {
-        if (mesh is null || meshRenderer == null)
+        // The fan costs dozens of ray casts per seeker each frame and only serves the eye.
+        if (mesh is null || meshRenderer == null || (!Graphics.IsPresenting && !buildWhenNotPresenting))
         {
             return;
         }
