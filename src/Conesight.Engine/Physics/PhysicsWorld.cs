@@ -42,6 +42,10 @@ public sealed class PhysicsWorld : IDisposable
             Gravity = new JVector(0f, -9.81f, 0f),
             // Off by default: a sleeping body inside a trigger would otherwise go unseen by the narrow phase.
             AllowDeactivation = false,
+
+            // Extra contact points only steady stacked boxes; characters slide on floors and walls without them,
+            // and the narrow phase is the largest cost of a round.
+            EnableAuxiliaryContactPoints = false,
         };
         var filter = new PhysicsFilter(Layers, contacts);
         world.BroadPhaseFilter = filter;
