@@ -95,8 +95,11 @@ public static class GameScenes
 
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = MathUtil.Euler(50f, -30f, 0f);
-        sun.AddComponent<Light>();
-        RenderSettings.AmbientLight = Color.FromBytes(150, 155, 170);
+        // Ambient plus sun stays below 1 on an upward face, so the floor keeps its colour instead of washing out.
+        Light light = sun.AddComponent<Light>();
+        light.Intensity = 0.7f;
+        light.Color = Color.FromBytes(255, 246, 232);
+        RenderSettings.AmbientLight = Color.FromBytes(126, 132, 148);
         new GameObject("Vision Cones").AddComponent<Presentation.Render.VisionConeRenderer>();
     }
 }

@@ -67,7 +67,7 @@ public static class MapVisuals
 
     private static Color ColorOf(MapSurface surface) => surface switch
     {
-        MapSurface.Ground => new Color(0.84f, 0.81f, 0.74f),
+        MapSurface.Ground => new Color(0.80f, 0.86f, 0.70f),
         MapSurface.Wall => new Color(0.56f, 0.60f, 0.70f),
         MapSurface.Crate => new Color(0.66f, 0.48f, 0.30f),
         MapSurface.Door => new Color(0.48f, 0.32f, 0.22f),
