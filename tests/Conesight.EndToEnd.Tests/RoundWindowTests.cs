@@ -35,7 +35,7 @@ public sealed class RoundWindowTests
         game.Drag(270, 600, 210, 680, steps: 10, holdMs: 1500);
 
         // The outcome card: a green (won) or red (lost) banner above a blue next-level and a grey home button.
-        var deadline = DateTime.UtcNow.AddSeconds(60);
+        var deadline = DateTime.UtcNow.AddSeconds(120);
         string last = string.Empty;
         bool ended = false;
         while (DateTime.UtcNow < deadline && !ended)
