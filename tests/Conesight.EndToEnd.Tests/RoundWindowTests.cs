@@ -7,7 +7,7 @@ public sealed class RoundWindowTests
     // Window 540 x 960 is half the UI's 1080 x 1920 reference size.
     private const int HiderButtonX = 150;
     private const int HiderButtonY = 795;
-    private const int BannerX = 270;
+    private const int BannerX = 90;
     private const int BannerY = 315;
 
     [Fact]
