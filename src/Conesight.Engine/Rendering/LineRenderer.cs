@@ -122,22 +122,7 @@ public sealed class LineRenderer : Renderer
         geometry = null;
     }
 
-    internal override bool Prepare()
-    {
-        if (positionCount < 2)
-        {
-            return false;
-        }
-
-        if (PreparedFrame != RenderPipeline.FrameIndex)
-        {
-            PreparedFrame = RenderPipeline.FrameIndex;
-            WorldMatrix = Transform.LocalToWorldMatrix;
-            WorldBounds = Bounds;
-        }
-
-        return true;
-    }
+    internal override bool Prepare() => PrepareOncePerFrame(positionCount >= 2, worldSpace: false);
 
     internal override void Draw(int submesh, Material material, in CameraPass pass)
     {

@@ -218,22 +218,7 @@ public sealed class ParticleSystem : Renderer
         geometry = null;
     }
 
-    internal override bool Prepare()
-    {
-        if (count == 0)
-        {
-            return false;
-        }
-
-        if (PreparedFrame != RenderPipeline.FrameIndex)
-        {
-            PreparedFrame = RenderPipeline.FrameIndex;
-            WorldMatrix = Transform.LocalToWorldMatrix;
-            WorldBounds = Bounds;
-        }
-
-        return true;
-    }
+    internal override bool Prepare() => PrepareOncePerFrame(count > 0, worldSpace: false);
 
     internal override void Draw(int submesh, Material material, in CameraPass pass)
     {

@@ -126,6 +126,28 @@ public abstract class Renderer : Component
     /// false when there is nothing to draw.</summary>
     internal abstract bool Prepare();
 
+    /// <summary>
+    /// The shared body of <see cref="Prepare"/> for renderers that build their geometry each frame: nothing to
+    /// draw without content; otherwise the world matrix (from the transform, or identity for world-space
+    /// geometry) and bounds are taken once per drawn frame.
+    /// </summary>
+    internal bool PrepareOncePerFrame(bool hasContent, bool worldSpace)
+    {
+        if (!hasContent)
+        {
+            return false;
+        }
+
+        if (PreparedFrame != RenderPipeline.FrameIndex)
+        {
+            PreparedFrame = RenderPipeline.FrameIndex;
+            WorldMatrix = worldSpace ? Matrix4x4.Identity : Transform.LocalToWorldMatrix;
+            WorldBounds = Bounds;
+        }
+
+        return true;
+    }
+
     internal abstract void Draw(int submesh, Material material, in CameraPass pass);
 
     protected internal override void OnEnable() => RenderRegistry.Add(this);

@@ -112,22 +112,7 @@ public sealed class TrailRenderer : Renderer
         geometry = null;
     }
 
-    internal override bool Prepare()
-    {
-        if (count == 0)
-        {
-            return false;
-        }
-
-        if (PreparedFrame != RenderPipeline.FrameIndex)
-        {
-            PreparedFrame = RenderPipeline.FrameIndex;
-            WorldMatrix = Matrix4x4.Identity;
-            WorldBounds = Bounds;
-        }
-
-        return true;
-    }
+    internal override bool Prepare() => PrepareOncePerFrame(count > 0, worldSpace: true);
 
     internal override void Draw(int submesh, Material material, in CameraPass pass)
     {
