@@ -28,11 +28,20 @@ public sealed class RoundWindowTests
         // Steer for a while: a drag held away from its start is the joystick, and the camera follows the
         // character, so the whole view below the round bar shifts.
         Screenshot still = game.Capture("before-steering");
-        game.Drag(270, 600, 270, 480, steps: 10, holdMs: 1500);
-        Screenshot moved = game.Capture("after-steering");
-        double shift = still.Difference(moved, 0, 140, 540, 700);
+        double shift = 0;
+        (int Dx, int Dy)[] directions = { (0, -120), (0, 120), (120, 0), (-120, 0) };
+        foreach ((int dx, int dy) in directions)
+        {
+            // A wall may stand right in front of the spawn; another direction then gets the character moving.
+            game.Drag(270, 600, 270 + dx, 600 + dy, steps: 10, holdMs: 1500);
+            shift = still.Difference(game.Capture("after-steering"), 0, 140, 540, 700);
+            if (shift > 0.03)
+            {
+                break;
+            }
+        }
+
         Assert.True(shift > 0.03, $"steering should move the character and the camera with it (view changed by {shift:F3})");
-        game.Drag(270, 600, 210, 680, steps: 10, holdMs: 1500);
 
         // The outcome card: a green (won) or red (lost) banner above a blue next-level and a grey home button.
         var deadline = DateTime.UtcNow.AddSeconds(120);
