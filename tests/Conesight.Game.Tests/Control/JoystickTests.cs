@@ -160,13 +160,18 @@ public sealed class JoystickTests
         }
 
         scene.Sent.Capacity = 1024; // the recording is the test's own
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 60; i++)
+        void DragBack()
         {
-            scene.Input.MoveTouch(0, Somewhere + new Vector2(200f - (i * 5f), 40f));
-            scene.Host.Step();
+            for (int i = 0; i < 60; i++)
+            {
+                scene.Input.MoveTouch(0, Somewhere + new Vector2(200f - (i * 5f), 40f));
+                scene.Host.Step();
+            }
         }
 
+        DragBack(); // the first pass may load code paths for the first time
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        DragBack();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
     }
