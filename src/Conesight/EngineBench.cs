@@ -16,7 +16,12 @@ public static class EngineBench
     {
         using var host = new HeadlessHost(1, 1f / 60f);
         BuildScene();
-        host.Step(120); // warm up: starts, first paths, caches
+        host.Step(120); // starts, first paths, caches
+        BenchWarmUp.Run(() =>
+        {
+            host.Step(60);
+            return true;
+        });
 
         var watch = new Stopwatch();
         long before = GC.GetAllocatedBytesForCurrentThread();
