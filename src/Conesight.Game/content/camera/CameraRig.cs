@@ -20,7 +20,7 @@ public static class CameraRig
 
     /// <summary>Play: high above and behind, a quick glide so the character never leaves the picture.</summary>
     public static CameraController.CameraOrientationSettings Playing() =>
-        new(new Vector3(0f, 11f, -8f), new Vector3(0f, 0f, 1.5f), 0.3f);
+        new(new Vector3(0f, 18f, -7.5f), new Vector3(0f, 0f, 2f), 0.3f);
 
     /// <summary>The finish: close in front of the character, which turns to face the camera; a slow swoop.</summary>
     public static CameraController.CameraOrientationSettings Finished() =>
