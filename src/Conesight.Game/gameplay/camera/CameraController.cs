@@ -177,7 +177,7 @@ public partial class CameraController : CachedComponent
 
         Transform self = CachedTransform;
         float dt = Time.DeltaTime;
-        Vector3 goal = focus + settings.targetOffset;
+        Vector3 goal = ClearGoal(focus, focus + settings.targetOffset, maps);
         if (SnapNext)
         {
             // A jump leaves nothing of the old glide behind.
