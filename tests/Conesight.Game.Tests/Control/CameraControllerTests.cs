@@ -118,6 +118,25 @@ public sealed class CameraControllerTests
     }
 
     [Fact]
+    public void Following_a_walking_character_past_a_wall_allocates_nothing_per_frame()
+    {
+        using var fixture = new ControlFixture();
+        fixture.Scene.StartRound(typeof(Hider));
+        fixture.Scene.SkipSeconds(6.1f);
+        Vector3 feet = fixture.Player.Transform.Position;
+        Roles.RolesScene.Wall(feet + new Vector3(0f, 2f, -1.2f), new Vector3(30f, 4f, 0.4f), GameLayers.LevelWalls);
+        fixture.Player.Steer(new Vector2(0.5f, 0f));
+        fixture.Scene.Host.Step(30);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        fixture.Scene.Host.Step(60);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(fixture.Follower.Transform.Position.X > feet.X + 1f, "the camera follows");
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Only_level_walls_move_the_camera_not_obstacles_or_occluders()
     {
         using var fixture = new ControlFixture();

@@ -85,6 +85,28 @@ public sealed class JoystickTests
     }
 
     [Fact]
+    public void The_arrow_turns_halfway_toward_the_knob_with_every_touch_and_straightens_on_release()
+    {
+        using var scene = new JoystickScene(Joystick.Behaviour.Adjustable);
+        var arrowObject = new Engine.Core.GameObject("Arrow", scene.Joystick.Transform);
+        RectNode arrow = RectNode.Of(arrowObject);
+        scene.Joystick.indicator = arrow;
+        scene.Press(0, Somewhere);
+        scene.Move(0, scene.ScreenAt(new Vector2(-0.5f * scene.Radius, 0f)));
+
+        // One touch: half of the quarter turn from straight up to the knob on the left (counter-clockwise).
+        Assert.Equal(45f, arrow.LocalRotationDegrees, 1);
+
+        scene.Host.Step(12);
+        Vector3 pointing = Vector3.Transform(Vector3.UnitY, arrow.Transform.LocalRotation);
+        Assert.Equal(-1f, pointing.X, 3);
+        Assert.Equal(0f, pointing.Y, 3);
+
+        scene.Release(0);
+        Assert.Equal(Quaternion.Identity, arrow.Transform.LocalRotation);
+    }
+
+    [Fact]
     public void A_second_finger_takes_the_joystick_over()
     {
         using var scene = new JoystickScene(Joystick.Behaviour.Adjustable);

@@ -75,6 +75,14 @@ public sealed class HomeControlsTests
 
         home.OnClick();
         Assert.DoesNotContain(popups.cachedPopups, p => p.IsOpen);
+
+        // After the round has ended there is nothing to lose: home at once.
+        scene.StartRound(typeof(Hider));
+        scene.SkipSeconds(40f);
+        Assert.Equal(GameManager.GameState.GameOver, scene.Game.State);
+        home.OnClick();
+        Assert.Equal(GameManager.GameState.Idle, scene.Game.State);
+        Assert.DoesNotContain(popups.cachedPopups, p => p.IsOpen);
     }
 
     [Fact]

@@ -28,6 +28,8 @@ public class FitUnitsIntoView : CachedComponent
             return 1f;
         }
 
+        // The screen's shape over the reference's, so that it is the narrower screens that widen (a 2 : 1
+        // screen against 1.777 by 1.125); the reference over the screen's shape would never exceed 1 for them.
         return MathF.Max(1f, screenHeight / screenWidth / referenceAspectRatio);
     }
 
