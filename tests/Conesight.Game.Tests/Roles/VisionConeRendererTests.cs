@@ -65,6 +65,28 @@ public sealed class VisionConeRendererTests : IDisposable
     }
 
     [Fact]
+    public void A_far_reach_cut_below_the_close_one_cuts_the_fan_all_round_as_the_vision_test_does()
+    {
+        Seeker seeker = scene.AddSeeker(Vector3.Zero);
+        VisionFieldModifier grass = new GameObject("Grass").AddComponent<VisionFieldModifier>();
+        grass.farRadiusMult = 0.2f;
+        seeker.ApplyVisionModifier(grass);
+        ShowSeekerSlots(1);
+        scene.SkipSeconds(2f);
+
+        Assert.Equal(1f, seeker.FarRadius, 4);
+        Assert.Equal(1.5f, seeker.CloseRadius, 4);
+        Assert.True(seeker.IsInFrustrum(new Vector3(0f, 0f, -0.9f)));
+        Assert.False(seeker.IsInFrustrum(new Vector3(0f, 0f, -1.2f)));
+
+        var floor = new Vector3(0f, cones.floorOffset, 0f);
+        for (int ray = 0; ray < VisionConeRenderer.RaysPerCone; ray++)
+        {
+            Assert.Equal(1f, (cones.RimPoint(0, ray) - floor).Length(), 2);
+        }
+    }
+
+    [Fact]
     public void Nothing_is_drawn_without_seekers_and_a_frame_of_cones_allocates_nothing()
     {
         scene.Step(3);

@@ -93,7 +93,7 @@ public class VisionConeRenderer : CachedComponent
             for (int slot = 0; slot < MaxCones && Shader.IsKeywordEnabled(SeekerShaderProperties.Keyword(slot)); slot++)
             {
                 Vector4 properties = Shader.GetGlobalVector(SeekerShaderProperties.PropertiesId(slot));
-                if (properties.Y <= 0f && properties.Z <= 0f)
+                if (properties.Z <= 0f)
                 {
                     continue;
                 }
@@ -138,8 +138,10 @@ public class VisionConeRenderer : CachedComponent
 
     private void BuildCone(int cone, Vector3 eye, Vector3 view, Vector4 properties, LayerMask walls)
     {
-        float closeRadius = MathF.Max(0f, properties.Y);
-        float farRadius = MathF.Max(closeRadius, properties.Z);
+        // The vision test turns away anything beyond the far radius before it looks at the all-round zone, so a
+        // volume that shortens the far reach below the close one cuts the all-round reach with it.
+        float farRadius = MathF.Max(0f, properties.Z);
+        float closeRadius = MathUtil.Clamp(properties.Y, 0f, farRadius);
         float halfAngle = HalfAngleOf(properties.X);
         float yaw = view.LengthSquared() > 1e-8f ? MathF.Atan2(view.X, view.Z) : 0f;
         var floor = new Vector3(eye.X, eye.Y - Seeker.RAYCAS_OFFSET + floorOffset, eye.Z);

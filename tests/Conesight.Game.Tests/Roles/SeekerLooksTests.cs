@@ -1,0 +1,43 @@
+using System.Numerics;
+using Conesight.Engine.Core;
+using Conesight.Game.Content.Characters;
+using Conesight.Game.Core.Game;
+using Conesight.Game.Gameplay.Characters;
+using Conesight.Game.Gameplay.Roles;
+using Conesight.Game.Presentation.Characters;
+
+namespace Conesight.Game.Tests.Roles;
+
+[Collection("Runtime")]
+public sealed class SeekerLooksTests : IDisposable
+{
+    private readonly RolesScene scene = new();
+
+    public void Dispose() => scene.Dispose();
+
+    [Theory]
+    [InlineData(false, 1.5f)]
+    [InlineData(true, 2.5f)]
+    public void An_ai_seeker_is_outlined_and_enlarged_while_it_seeks(bool challenge, float scale)
+    {
+        if (challenge)
+        {
+            scene.Round.Game.NextLevel(GameManager.GameMode.Challenge);
+        }
+
+        NPCController npc = GameObject.Instantiate(CharacterTemplates.Npc, new Vector3(20f, 0f, 0f), Quaternion.Identity);
+        VisualInterface_Character looks = npc.MovementController!.VisualsController!.VisualInterface!;
+        Assert.False(looks.HasOutline);
+
+        Seeker seeker = npc.GameObject.AddComponent<Seeker>();
+        Assert.True(looks.HasOutline);
+        Assert.Equal(0.05f, looks.CurrentOutlineData!.Value.width);
+        Assert.Equal(Seeker.NPC_OUTLINE_COLOR, looks.CurrentOutlineData!.Value.color);
+
+        scene.SkipSeconds(0.1f);
+        Assert.Equal(VisualInterface_Character.INITIAL_LOCAL_SCALE * scale, looks.CachedTransform.LocalScale);
+
+        EngineObject.DestroyImmediate(seeker);
+        Assert.False(looks.HasOutline);
+    }
+}
