@@ -13,7 +13,10 @@ namespace Conesight.Game.Gameplay.AI;
 /// </summary>
 public static class NpcTuning
 {
+    /// <summary>Walking speed of an AI character, units a second.</summary>
     public const float AgentSpeed = 4.5f;
+
+    /// <summary>How near the agent comes to its destination before it counts as arrived.</summary>
     public const float AgentStoppingDistance = 0.5f;
 
     /// <summary>Gives the character, its locomotion and its agent (those it has) the played-in values.</summary>

@@ -14,20 +14,25 @@ public class Waypoint : CachedComponent
     /// <summary>A tree deeper than this is taken for a cycle authored by mistake, and the walk stops there.</summary>
     public const int MaxDepth = 256;
 
+    /// <summary>How far around it the waypoint reaches, measured flat.</summary>
     public float radius = 5f;
 
+    /// <summary>The waypoint this one mainly leads on to, or none.</summary>
     public Waypoint? mainConnection;
 
+    /// <summary>The other waypoints this one leads on to; entries may be missing.</summary>
     public List<Waypoint> connections = new();
 
     /// <summary>Editing flags of the map tools.</summary>
     public bool isSelected;
 
+    /// <summary>Editing flags of the map tools.</summary>
     public bool isInEditMode;
 
     private List<Waypoint>? cachedChildren;
     private List<Waypoint>? allConnections;
 
+    /// <summary>How far around it the waypoint reaches.</summary>
     public float Radius => radius;
 
     /// <summary>The waypoints among this object's children, looked up once.</summary>
@@ -100,6 +105,7 @@ public class Waypoint : CachedComponent
     /// <summary>Whether the node stands within the radius, measured flat; a missing node is not.</summary>
     public bool IsInRadius(Waypoint? node) => node != null && IsInRadius(node.Transform.Position);
 
+    /// <summary>Whether the position lies within the radius, measured flat (its height is ignored).</summary>
     public bool IsInRadius(Vector3 position)
     {
         Vector3 p = Transform.Position;

@@ -16,9 +16,10 @@ public partial class NPCController
     /// <summary>Where the character's name and flag come from.</summary>
     public PlayerDataList? playerDataList;
 
-    /// <summary>Emojis to pick from when caught, and when freed.</summary>
+    /// <summary>Emojis to pick from when caught.</summary>
     public VisualsController_Character.Emoji[]? foundEmojies;
 
+    /// <summary>Emojis to pick from when freed.</summary>
     public VisualsController_Character.Emoji[]? freeEmojies;
 
     private PlayerData? playerData;

@@ -42,12 +42,16 @@ public partial class NPCController : InputControllerBase
     /// <summary>Chance of a pet, by the number of completed levels.</summary>
     public AnimationCurve petProbabilityOverProgress = new(new Keyframe(0f, 1f), new Keyframe(1f, 0f));
 
+    /// <summary>Seconds an emoji shows after the character was found.</summary>
     public float foundEmojiDuration = 5f;
 
+    /// <summary>Seconds an emoji shows after the character was freed.</summary>
     public float freeEmojiDuration = 1f;
 
+    /// <summary>The logic loop's timing and chances while the character seeks.</summary>
     public Properties seekerProperties = new();
 
+    /// <summary>The logic loop's timing and chances while the character hides.</summary>
     public Properties hiderProperties = new();
 
     /// <summary>Chance to pick a new destination after being pushed.</summary>
