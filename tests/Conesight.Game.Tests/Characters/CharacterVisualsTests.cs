@@ -2,9 +2,13 @@ using System.Numerics;
 using Conesight.Engine.Core;
 using Conesight.Engine.Logging;
 using Conesight.Engine.Mathematics;
+using Conesight.Engine.Physics;
 using Conesight.Engine.Rendering;
+using Conesight.Game.Content.Characters;
+using Conesight.Game.Content.Maps;
 using Conesight.Game.Presentation.Characters;
 using Conesight.Game.Presentation.Render;
+using Conesight.Game.Tests.Game;
 using Emoji = Conesight.Game.Presentation.Characters.VisualsController_Character.Emoji;
 
 namespace Conesight.Game.Tests.Characters;
@@ -112,6 +116,40 @@ public sealed class CharacterVisualsTests
     }
 
     [Fact]
+    public void Water_UnderTheCharacterIsNoticed_SwitchingTheEffectsAndTheSwimmingBlend()
+    {
+        using var scene = new RoundScene(new RoundScene.Options
+        {
+            Configure = s => s.Game.playerTemplate = CharacterTemplates.Player,
+        });
+        Transform player = scene.Game.PlayerController!.Transform;
+        VisualsController_Character v = scene.Game.PlayerController.MovementController!.VisualsController!;
+        var splash = new GameObject("Splash");
+        var dust = new GameObject("Dust");
+        v.inWaterFx.Add(splash);
+        v.onGroundFx.Add(dust);
+        var changes = new List<string>();
+        v.onEnterWater += () => changes.Add("enter");
+        v.onLeaveWater += () => changes.Add("leave");
+        Vector3 under = player.Position;
+        Block("Ground", GameLayers.Ground, new Vector3(under.X, -0.5f, under.Z), 1f);
+        GameObject water = Block("Water", GameLayers.Water, new Vector3(under.X, 0f, under.Z), 0.04f);
+
+        scene.SkipSeconds(0.5f);
+        Assert.True(v.IsSwimming);
+        Assert.True(splash.ActiveSelf && !dust.ActiveSelf);
+        Assert.True(v.SwimmingBlendFactor > 0.5f);
+        Assert.Equal(v.SwimmingBlendFactor, v.VisualInterface!.animator!.GetFloat(VisualsController_Character.IsSwimmingParameter));
+
+        EngineObject.Destroy(water);
+        scene.SkipSeconds(0.5f);
+
+        Assert.False(v.IsSwimming);
+        Assert.True(!splash.ActiveSelf && dust.ActiveSelf);
+        Assert.Equal(new[] { "enter", "leave" }, changes);
+    }
+
+    [Fact]
     public void Emoji_PopsForItsDurationThenShrinks_AndAnUnmappedOneOnlyRunsTheTimer()
     {
         using var scene = new CharacterScene();
@@ -214,6 +252,14 @@ public sealed class CharacterVisualsTests
         Assert.Equal(1, scene.Log.Count(LogLevel.Warning));
         Assert.Equal(4, animator.GetInteger(VisualsController_Character.AnimationIdParameter));
         Assert.Equal(0f, animator.GetFloat("Speeed"));
+    }
+
+    private static GameObject Block(string name, int layer, Vector3 centre, float height)
+    {
+        var go = new GameObject(name) { Layer = layer };
+        go.Transform.Position = centre;
+        go.AddComponent<BoxCollider>().Size = new Vector3(6f, height, 6f);
+        return go;
     }
 
     private static readonly Template<Transform> Hat = new("Hat", () =>

@@ -147,6 +147,23 @@ public sealed class MovementTests
     }
 
     [Fact]
+    public void GroundProbe_AStandingCharacterThatLands_IsNoLongerPressedDown()
+    {
+        using var scene = new CharacterScene();
+        CharacterScene.Bare c = scene.Spawn(new Vector3(0f, 3f, 0f));
+        Rigidbody body = c.GetComponent<Rigidbody>()!;
+        scene.Step();
+        Assert.True(c.MovementController!.IsInTheAir);
+
+        // Nothing reads the walking direction meanwhile: the answer must not go stale in the air.
+        scene.Host.RunFor(1f);
+
+        Assert.False(c.MovementController.IsInTheAir);
+        Assert.InRange(c.Transform.Position.Y, -0.05f, 0.1f);
+        Assert.InRange(body.Velocity.Y, -1f, 1f);
+    }
+
+    [Fact]
     public void Standing_KeepsOnlyTheFall()
     {
         using var scene = new CharacterScene();
@@ -255,6 +272,23 @@ public sealed class MovementTests
 
         GlobalEvents.RaiseLevelStateChanged(null!, next, MapsManager.LevelState.Prestart);
         Assert.Equal(State.Standing, seeker.MovementController.CurrentState);
+    }
+
+    [Fact]
+    public void TryRemoveRole_RemovesTheRoleAtOnce_SoANewOneCanFollowInTheSameFrame()
+    {
+        using var scene = new CharacterScene();
+        CharacterScene.Bare c = scene.Spawn(Vector3.Zero);
+        scene.Step();
+        Assert.False(c.TryRemoveRole());
+        c.GameObject.AddComponent<Seeker>();
+        Assert.IsType<Seeker>(c.Role);
+
+        Assert.True(c.TryRemoveRole());
+        c.GameObject.AddComponent<Hider>();
+
+        Assert.IsType<Hider>(c.Role);
+        Assert.Null(c.GetComponent<Seeker>());
     }
 
     [Fact]
