@@ -67,6 +67,9 @@ public static class GameScreens
         Image clockBack = Panel(bar.Transform, "Clock", Top, new Vector2(260f, 110f), new Vector2(0f, -90f), Color.FromBytes(30, 34, 48, 180), 40f);
         Label clock = Text(clockBack.Transform, "Time", "0:30", 72f, Color.White, Center, new Vector2(260f, 110f), Vector2.Zero);
         clock.GameObject.AddComponent<RoundClockLabel>();
+        Image tallyBack = Panel(bar.Transform, "Tally", Top, new Vector2(260f, 70f), new Vector2(0f, -190f), Color.FromBytes(30, 34, 48, 150), 30f);
+        Label tally = Text(tallyBack.Transform, "Found", "", 40f, Color.White, Center, new Vector2(260f, 70f), Vector2.Zero);
+        tally.GameObject.AddComponent<RoundTallyLabel>();
     }
 
     private static void BuildGameOver(Transform parent)
