@@ -75,6 +75,7 @@ public static class RoundBench
             host.RunFrames(420);
             double total = 0, worst = 0, submit = 0;
             const int Drawn = 300;
+            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < Drawn; i++)
             {
                 // Uncapped, so the figure is the frame's own work rather than the wait for the 60 fps pacing.
@@ -87,7 +88,9 @@ public static class RoundBench
 
             Console.WriteLine("round drawn at 720 x 1280 (software GL under Xvfb here), frame rate uncapped");
             Console.WriteLine($"  frame time        {total / Drawn * 1000.0:F1} ms average, {worst * 1000.0:F1} ms worst (the game itself paces frames at 60 fps, 16.7 ms)");
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             Console.WriteLine($"  drawing issued in {submit / Drawn * 1000.0:F1} ms a frame");
+            Console.WriteLine($"  allocated         {allocated} bytes ({(double)allocated / Drawn:F1} per frame)");
         }
         finally
         {

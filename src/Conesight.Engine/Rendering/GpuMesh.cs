@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Conesight.Engine.Mathematics;
 using Raylib_cs;
 using Color = Conesight.Engine.Mathematics.Color;
@@ -12,11 +13,28 @@ namespace Conesight.Engine.Rendering;
 /// </summary>
 internal sealed unsafe class GpuMesh : IGpuResource
 {
+    // Raylib's buffer slots for the vertex attributes (position, texture coordinates, normal, colour).
+    private const int PositionBuffer = 0;
+    private const int TexCoordBuffer = 1;
+    private const int NormalBuffer = 2;
+    private const int ColorBuffer = 3;
+
+    // Staging memory for refreshes in place, shared by all meshes and grown only when a larger mesh comes.
+    private static float* scratchPositions;
+    private static float* scratchNormals;
+    private static float* scratchTexCoords;
+    private static byte* scratchColors;
+    private static int scratchCapacity;
+
     private Raylib_cs.Mesh native;
 
-    private GpuMesh(Raylib_cs.Mesh native, int version, int[] offsets, int[] counts)
+    // The index list as uploaded (in the mesh's own winding), to tell a refresh of the vertices alone.
+    private readonly int[] uploadedIndices;
+
+    private GpuMesh(Raylib_cs.Mesh native, int version, int[] offsets, int[] counts, int[] uploadedIndices)
     {
         this.native = native;
+        this.uploadedIndices = uploadedIndices;
         Version = version;
         Offsets = offsets;
         Counts = counts;
@@ -24,7 +42,7 @@ internal sealed unsafe class GpuMesh : IGpuResource
         GpuContext.Track(this);
     }
 
-    public int Version { get; }
+    public int Version { get; private set; }
 
     public int Generation { get; }
 
@@ -52,7 +70,15 @@ internal sealed unsafe class GpuMesh : IGpuResource
 
         if (n == 0 || total == 0)
         {
-            return new GpuMesh(default, version, offsets, counts);
+            return new GpuMesh(default, version, offsets, counts, Array.Empty<int>());
+        }
+
+        var uploaded = new int[total];
+        int copied = 0;
+        foreach (int[] tris in subs)
+        {
+            tris.CopyTo(uploaded, copied);
+            copied += tris.Length;
         }
 
         var native = new Raylib_cs.Mesh
@@ -112,7 +138,51 @@ internal sealed unsafe class GpuMesh : IGpuResource
         native.TexCoords = null;
         native.Colors = null;
         native.Indices = null;
-        return new GpuMesh(native, version, offsets, counts);
+        return new GpuMesh(native, version, offsets, counts, uploaded);
+    }
+
+    /// <summary>
+    /// Brings the buffers up to a changed mesh in place when only its vertices moved (same vertex count, same
+    /// triangles), as for geometry rebuilt every frame; false when a full upload is needed instead.
+    /// </summary>
+    public bool TryRefresh(Mesh mesh, int version)
+    {
+        Vector3[] v = mesh.Vertices;
+        int n = v.Length;
+        if (!IsCurrent || n != native.VertexCount || !SameIndices(mesh.SubmeshArrays))
+        {
+            return false;
+        }
+
+        EnsureScratch(n);
+        Vector3[]? normals = mesh.Normals is { } nn && nn.Length == n ? nn : null;
+        Vector2[]? uv = mesh.Uv is { } uu && uu.Length == n ? uu : null;
+        Color[]? colors = mesh.Colors is { } cc && cc.Length == n ? cc : null;
+        for (int i = 0; i < n; i++)
+        {
+            scratchPositions[(i * 3) + 0] = v[i].X;
+            scratchPositions[(i * 3) + 1] = v[i].Y;
+            scratchPositions[(i * 3) + 2] = v[i].Z;
+            Vector3 nor = normals is null ? Vector3.UnitY : normals[i];
+            scratchNormals[(i * 3) + 0] = nor.X;
+            scratchNormals[(i * 3) + 1] = nor.Y;
+            scratchNormals[(i * 3) + 2] = nor.Z;
+            Vector2 t = uv is null ? Vector2.Zero : uv[i];
+            scratchTexCoords[(i * 2) + 0] = t.X;
+            scratchTexCoords[(i * 2) + 1] = t.Y;
+            Color c = colors is null ? Color.White : colors[i];
+            scratchColors[(i * 4) + 0] = ToByte(c.R);
+            scratchColors[(i * 4) + 1] = ToByte(c.G);
+            scratchColors[(i * 4) + 2] = ToByte(c.B);
+            scratchColors[(i * 4) + 3] = ToByte(c.A);
+        }
+
+        Raylib.UpdateMeshBuffer(native, PositionBuffer, scratchPositions, n * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(native, TexCoordBuffer, scratchTexCoords, n * 2 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(native, NormalBuffer, scratchNormals, n * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(native, ColorBuffer, scratchColors, n * 4, 0);
+        Version = version;
+        return true;
     }
 
     /// <summary>Draws one sub-mesh with the program and state already set; false when there is nothing to draw.</summary>
@@ -136,6 +206,47 @@ internal sealed unsafe class GpuMesh : IGpuResource
         }
 
         native = default;
+    }
+
+    private bool SameIndices(int[][] subs)
+    {
+        if (subs.Length != Counts.Length)
+        {
+            return false;
+        }
+
+        int at = 0;
+        for (int s = 0; s < subs.Length; s++)
+        {
+            int[] tris = subs[s];
+            if (tris.Length != Counts[s] || !tris.AsSpan().SequenceEqual(uploadedIndices.AsSpan(at, tris.Length)))
+            {
+                return false;
+            }
+
+            at += tris.Length;
+        }
+
+        return true;
+    }
+
+    private static void EnsureScratch(int vertices)
+    {
+        if (vertices <= scratchCapacity)
+        {
+            return;
+        }
+
+        int capacity = Math.Max(vertices, scratchCapacity * 2);
+        NativeMemory.Free(scratchPositions);
+        NativeMemory.Free(scratchNormals);
+        NativeMemory.Free(scratchTexCoords);
+        NativeMemory.Free(scratchColors);
+        scratchPositions = (float*)NativeMemory.Alloc((nuint)(capacity * 3), sizeof(float));
+        scratchNormals = (float*)NativeMemory.Alloc((nuint)(capacity * 3), sizeof(float));
+        scratchTexCoords = (float*)NativeMemory.Alloc((nuint)(capacity * 2), sizeof(float));
+        scratchColors = (byte*)NativeMemory.Alloc((nuint)(capacity * 4));
+        scratchCapacity = capacity;
     }
 
     internal static byte ToByte(float f) => (byte)(MathUtil.Clamp01(f) * 255f + 0.5f);

@@ -292,6 +292,11 @@ public sealed class Mesh : IDisposable
             return gpu;
         }
 
+        if (gpu is not null && gpu.TryRefresh(this, Version))
+        {
+            return gpu;
+        }
+
         gpu?.ReleaseGpu();
         gpu = null;
         if (reportedBadVersion == Version)
