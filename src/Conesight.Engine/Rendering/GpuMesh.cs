@@ -92,27 +92,7 @@ internal sealed unsafe class GpuMesh : IGpuResource
             Indices = (ushort*)Raylib.MemAlloc((uint)(total * sizeof(ushort))),
         };
 
-        Vector3[]? normals = mesh.Normals is { } nn && nn.Length == n ? nn : null;
-        Vector2[]? uv = mesh.Uv is { } uu && uu.Length == n ? uu : null;
-        Color[]? colors = mesh.Colors is { } cc && cc.Length == n ? cc : null;
-        for (int i = 0; i < n; i++)
-        {
-            native.Vertices[(i * 3) + 0] = v[i].X;
-            native.Vertices[(i * 3) + 1] = v[i].Y;
-            native.Vertices[(i * 3) + 2] = v[i].Z;
-            Vector3 nor = normals is null ? Vector3.UnitY : normals[i];
-            native.Normals[(i * 3) + 0] = nor.X;
-            native.Normals[(i * 3) + 1] = nor.Y;
-            native.Normals[(i * 3) + 2] = nor.Z;
-            Vector2 t = uv is null ? Vector2.Zero : uv[i];
-            native.TexCoords[(i * 2) + 0] = t.X;
-            native.TexCoords[(i * 2) + 1] = t.Y;
-            Color c = colors is null ? Color.White : colors[i];
-            native.Colors[(i * 4) + 0] = ToByte(c.R);
-            native.Colors[(i * 4) + 1] = ToByte(c.G);
-            native.Colors[(i * 4) + 2] = ToByte(c.B);
-            native.Colors[(i * 4) + 3] = ToByte(c.A);
-        }
+        FillVertices(mesh, native.Vertices, native.Normals, native.TexCoords, native.Colors);
 
         int at = 0;
         foreach (int[] tris in subs)
@@ -147,36 +127,14 @@ internal sealed unsafe class GpuMesh : IGpuResource
     /// </summary>
     public bool TryRefresh(Mesh mesh, int version)
     {
-        Vector3[] v = mesh.Vertices;
-        int n = v.Length;
+        int n = mesh.Vertices.Length;
         if (!IsCurrent || n != native.VertexCount || !SameIndices(mesh.SubmeshArrays))
         {
             return false;
         }
 
         EnsureScratch(n);
-        Vector3[]? normals = mesh.Normals is { } nn && nn.Length == n ? nn : null;
-        Vector2[]? uv = mesh.Uv is { } uu && uu.Length == n ? uu : null;
-        Color[]? colors = mesh.Colors is { } cc && cc.Length == n ? cc : null;
-        for (int i = 0; i < n; i++)
-        {
-            scratchPositions[(i * 3) + 0] = v[i].X;
-            scratchPositions[(i * 3) + 1] = v[i].Y;
-            scratchPositions[(i * 3) + 2] = v[i].Z;
-            Vector3 nor = normals is null ? Vector3.UnitY : normals[i];
-            scratchNormals[(i * 3) + 0] = nor.X;
-            scratchNormals[(i * 3) + 1] = nor.Y;
-            scratchNormals[(i * 3) + 2] = nor.Z;
-            Vector2 t = uv is null ? Vector2.Zero : uv[i];
-            scratchTexCoords[(i * 2) + 0] = t.X;
-            scratchTexCoords[(i * 2) + 1] = t.Y;
-            Color c = colors is null ? Color.White : colors[i];
-            scratchColors[(i * 4) + 0] = ToByte(c.R);
-            scratchColors[(i * 4) + 1] = ToByte(c.G);
-            scratchColors[(i * 4) + 2] = ToByte(c.B);
-            scratchColors[(i * 4) + 3] = ToByte(c.A);
-        }
-
+        FillVertices(mesh, scratchPositions, scratchNormals, scratchTexCoords, scratchColors);
         Raylib.UpdateMeshBuffer(native, PositionBuffer, scratchPositions, n * 3 * sizeof(float), 0);
         Raylib.UpdateMeshBuffer(native, TexCoordBuffer, scratchTexCoords, n * 2 * sizeof(float), 0);
         Raylib.UpdateMeshBuffer(native, NormalBuffer, scratchNormals, n * 3 * sizeof(float), 0);
@@ -206,6 +164,34 @@ internal sealed unsafe class GpuMesh : IGpuResource
         }
 
         native = default;
+    }
+
+    /// <summary>Writes the mesh's vertex attributes into raylib's layouts (missing normals face up, colours white).</summary>
+    private static void FillVertices(Mesh mesh, float* positions, float* normalsOut, float* texCoords, byte* colorsOut)
+    {
+        Vector3[] v = mesh.Vertices;
+        int n = v.Length;
+        Vector3[]? normals = mesh.Normals is { } nn && nn.Length == n ? nn : null;
+        Vector2[]? uv = mesh.Uv is { } uu && uu.Length == n ? uu : null;
+        Color[]? colors = mesh.Colors is { } cc && cc.Length == n ? cc : null;
+        for (int i = 0; i < n; i++)
+        {
+            positions[(i * 3) + 0] = v[i].X;
+            positions[(i * 3) + 1] = v[i].Y;
+            positions[(i * 3) + 2] = v[i].Z;
+            Vector3 nor = normals is null ? Vector3.UnitY : normals[i];
+            normalsOut[(i * 3) + 0] = nor.X;
+            normalsOut[(i * 3) + 1] = nor.Y;
+            normalsOut[(i * 3) + 2] = nor.Z;
+            Vector2 t = uv is null ? Vector2.Zero : uv[i];
+            texCoords[(i * 2) + 0] = t.X;
+            texCoords[(i * 2) + 1] = t.Y;
+            Color c = colors is null ? Color.White : colors[i];
+            colorsOut[(i * 4) + 0] = ToByte(c.R);
+            colorsOut[(i * 4) + 1] = ToByte(c.G);
+            colorsOut[(i * 4) + 2] = ToByte(c.B);
+            colorsOut[(i * 4) + 3] = ToByte(c.A);
+        }
     }
 
     private bool SameIndices(int[][] subs)
