@@ -94,7 +94,12 @@ public static class Program
     private static int Report(AutoplaySession session)
     {
         AutoplaySummary summary = session.Summary;
-        Console.WriteLine(summary.ToString());
+        if (!session.IsFinished)
+        {
+            // A finished session has logged its summary; one cut short (the window closed) has not.
+            Console.WriteLine(summary.ToString());
+        }
+
         bool clean = session.IsFinished && summary.ErrorsLogged == 0 && summary.StuckRounds == 0;
         return clean ? 0 : 1;
     }
