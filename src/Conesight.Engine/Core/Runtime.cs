@@ -130,13 +130,22 @@ public sealed class Runtime : IDisposable
                     break;
                 }
 
+                if (steps == 0)
+                {
+                    Physics.RestoreSimulatedPoses();
+                }
+
                 fixedAccumulator -= Clock.FixedDeltaTime;
                 steps++;
+                Clock.FixedStepCount++;
                 Clock.InFixedStep = true;
                 RunHook(fixedUpdates, HookMask.FixedUpdate);
                 Physics.Step(Clock.FixedDeltaTime);
                 Clock.InFixedStep = false;
             }
+
+            Clock.FixedStepAlpha = Clock.FixedDeltaTime > 0f ? Math.Clamp(fixedAccumulator / Clock.FixedDeltaTime, 0f, 1f) : 0f;
+            Physics.InterpolatePoses(Clock.FixedStepAlpha);
 
             RunPendingStarts();
             RunHook(updates, HookMask.Update);

@@ -60,6 +60,12 @@ public sealed class NavMeshAgent : Component
     /// <summary>The wanted velocity before acceleration limits.</summary>
     public Vector3 DesiredVelocity { get; private set; }
 
+    /// <summary>
+    /// The part of <see cref="DesiredVelocity"/> that follows the path, without the nudge that keeps agents
+    /// apart: zero when the agent has nowhere to go, is stopped or has arrived.
+    /// </summary>
+    public Vector3 SteeringVelocity { get; private set; }
+
     public bool IsOnNavMesh
     {
         get
@@ -125,6 +131,7 @@ public sealed class NavMeshAgent : Component
         corners.Clear();
         cornerIndex = 0;
         PathStatus = PathStatus.Invalid;
+        SteeringVelocity = Vector3.Zero;
     }
 
     /// <summary>Moves the agent to the nearest walkable point of <paramref name="position"/> at once.</summary>
@@ -155,6 +162,7 @@ public sealed class NavMeshAgent : Component
 
         Vector3 position = Transform.Position;
         Vector3 desired = IsStopped ? Vector3.Zero : Steer(position);
+        SteeringVelocity = desired;
         desired += Separation(position);
         DesiredVelocity = desired;
         velocity = MathUtil.MoveTowards(velocity, desired, Acceleration * dt);

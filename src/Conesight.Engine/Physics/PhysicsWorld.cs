@@ -224,6 +224,21 @@ public sealed class PhysicsWorld : IDisposable
             {
                 body.Velocity = ((rb.MoveTarget - body.Position.ToNumerics()) / dt).ToJitter();
             }
+
+            if (rb.LockHorizontalMotion)
+            {
+                JVector v = body.Velocity;
+                if (v.X != 0f || v.Z != 0f)
+                {
+                    body.Velocity = new JVector(0f, v.Y, 0f);
+                }
+            }
+
+            if (rb.Interpolate)
+            {
+                rb.PreviousSimulatedPosition = body.Position.ToNumerics();
+                rb.PreviousSimulatedRotation = body.Orientation.ToNumerics();
+            }
         }
 
         // Level colliders mostly share a parent (the map's root), so its world matrix is worked out once per
@@ -279,7 +294,93 @@ public sealed class PhysicsWorld : IDisposable
             {
                 rb.EndKinematicMove();
             }
+
+            if (rb.Interpolate)
+            {
+                rb.SimulatedPosition = p;
+                rb.SimulatedRotation = q;
+                rb.HasSimulatedPose = true;
+            }
         }
+    }
+
+    /// <summary>
+    /// Before the first physics step of a frame: interpolated bodies go back to their simulated pose, so fixed
+    /// updates, the step and the contact hooks all see where the bodies really are. A body moved by hand since
+    /// it was drawn keeps that pose (the step teleports it there).
+    /// </summary>
+    internal void RestoreSimulatedPoses()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            Rigidbody rb = bodies[i];
+            if (!rb.Interpolate || !rb.HasSimulatedPose)
+            {
+                continue;
+            }
+
+            Transform t = rb.Transform;
+            if (t.Position != rb.LastPosition || t.Rotation != rb.LastRotation)
+            {
+                rb.HasSimulatedPose = false;
+                continue;
+            }
+
+            SetPose(rb, t, rb.SimulatedPosition, rb.SimulatedRotation);
+        }
+    }
+
+    /// <summary>
+    /// After a frame's physics steps: interpolated bodies are drawn <paramref name="alpha"/> of the way from the
+    /// pose before the last step to the pose after it (alpha being the part of a step the frame's clock has run
+    /// past the last step). Runs on frames without a step too, so motion stays smooth at any frame rate.
+    /// </summary>
+    internal void InterpolatePoses(float alpha)
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        alpha = Math.Clamp(alpha, 0f, 1f);
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            Rigidbody rb = bodies[i];
+            if (!rb.Interpolate || !rb.HasSimulatedPose)
+            {
+                continue;
+            }
+
+            Transform t = rb.Transform;
+            if (t.Position != rb.LastPosition || t.Rotation != rb.LastRotation)
+            {
+                // Moved by hand: it stays where it was put until the next step takes it from there.
+                rb.HasSimulatedPose = false;
+                continue;
+            }
+
+            Vector3 p = Vector3.Lerp(rb.PreviousSimulatedPosition, rb.SimulatedPosition, alpha);
+            Quaternion q = rb.PreviousSimulatedRotation == rb.SimulatedRotation
+                ? rb.SimulatedRotation
+                : Quaternion.Slerp(rb.PreviousSimulatedRotation, rb.SimulatedRotation, alpha);
+            SetPose(rb, t, p, q);
+        }
+    }
+
+    private static void SetPose(Rigidbody rb, Transform t, Vector3 p, Quaternion q)
+    {
+        if (p != t.Position)
+        {
+            t.Position = p;
+        }
+
+        rb.LastPosition = t.Position;
+        if (q != t.Rotation)
+        {
+            t.Rotation = q;
+        }
+
+        rb.LastRotation = t.Rotation;
     }
 
     // Every solid contact involves a dynamic body (Jitter makes none between fixed and kinematic ones), so

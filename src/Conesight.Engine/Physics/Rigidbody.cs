@@ -18,6 +18,7 @@ public sealed class Rigidbody : Component
     private bool isKinematic;
     private bool useGravity = true;
     private bool freezeRotation;
+    private bool lockHorizontalMotion;
     private float mass = 1f;
     private float drag;
     private float angularDrag = 0.05f;
@@ -149,6 +150,47 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>
+    /// Holds the body still across the floor: it can still fall and land, and other bodies bump into it as into
+    /// a wall, but they do not push it sideways (a horizontal velocity set meanwhile does not move it either).
+    /// A character that stands, counts or has been caught uses it, so walkers going by do not shove it about.
+    /// </summary>
+    public bool LockHorizontalMotion
+    {
+        get => lockHorizontalMotion;
+        set
+        {
+            if (lockHorizontalMotion == value)
+            {
+                return;
+            }
+
+            lockHorizontalMotion = value;
+            if (value)
+            {
+                velocity = new Vector3(0f, velocity.Y, 0f);
+                if (Body is not null)
+                {
+                    Body.Velocity = velocity.ToJitter();
+                }
+            }
+
+            // Held by weight rather than by the solver's axis locks: two locked bodies (or a locked body and a
+            // wall) pressed together would leave a contact with no mass at all to solve along its normal.
+            World?.MarkMass(this);
+        }
+    }
+
+    /// <summary>How much heavier a body counts while <see cref="LockHorizontalMotion"/> holds it.</summary>
+    public const float HeldMassFactor = 10000f;
+
+    /// <summary>
+    /// Draws the body between its last two physics poses instead of at the latest one, so it moves smoothly
+    /// at any frame rate (physics steps at a fixed rate). Between physics steps its Transform holds the drawn
+    /// pose, which lags the simulation by less than one step; during fixed steps it holds the simulated pose.
+    /// </summary>
+    public bool Interpolate { get; set; }
+
     /// <summary>Linear drag per second: zero keeps velocity, larger values slow the body faster.</summary>
     public float Drag
     {
@@ -221,6 +263,7 @@ public sealed class Rigidbody : Component
             Transform.Position = value;
             LastPosition = Transform.Position;
             HasMoveTarget = false;
+            HasSimulatedPose = false;
             if (Body is not null)
             {
                 Body.Position = value.ToJitter();
@@ -242,6 +285,7 @@ public sealed class Rigidbody : Component
 
             Transform.Rotation = value;
             LastRotation = Transform.Rotation;
+            HasSimulatedPose = false;
             if (Body is not null)
             {
                 Body.Orientation = LastRotation.ToJitter();
@@ -268,6 +312,18 @@ public sealed class Rigidbody : Component
     internal Quaternion LastRotation { get; set; } = Quaternion.Identity;
 
     internal bool HasMoveTarget { get; set; }
+
+    /// <summary>The pose before and after the last physics step, for <see cref="Interpolate"/>.</summary>
+    internal Vector3 PreviousSimulatedPosition { get; set; }
+
+    internal Vector3 SimulatedPosition { get; set; }
+
+    internal Quaternion PreviousSimulatedRotation { get; set; } = Quaternion.Identity;
+
+    internal Quaternion SimulatedRotation { get; set; } = Quaternion.Identity;
+
+    /// <summary>Both simulated poses are current; cleared by a teleport until the next step.</summary>
+    internal bool HasSimulatedPose { get; set; }
 
     internal Vector3 MoveTarget { get; private set; }
 
@@ -351,7 +407,7 @@ public sealed class Rigidbody : Component
 
         try
         {
-            Body.SetMassInertia(mass);
+            Body.SetMassInertia(lockHorizontalMotion ? mass * HeldMassFactor : mass);
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {

@@ -37,6 +37,15 @@ public sealed class Clock
 
     public long FrameCount { get; private set; }
 
+    /// <summary>
+    /// Physics steps run since start-up. Code that measures motion between frames compares it with the value it
+    /// last saw: on a frame without a step nothing simulated has moved, which is not the same as standing still.
+    /// </summary>
+    public long FixedStepCount { get; internal set; }
+
+    /// <summary>How far the clock has run past the last physics step, as a part of one step (0 to 1).</summary>
+    public float FixedStepAlpha { get; internal set; }
+
     public bool InFixedStep { get; internal set; }
 
     /// <summary>Global scale of game time: 0 pauses everything that runs on game time.</summary>

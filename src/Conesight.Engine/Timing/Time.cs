@@ -21,6 +21,9 @@ public static class Time
 
     public static long FrameCount => C.FrameCount;
 
+    /// <summary>Physics steps run since start-up (see <see cref="Clock.FixedStepCount"/>).</summary>
+    public static long FixedStepCount => C.FixedStepCount;
+
     public static float TimeScale
     {
         get => C.TimeScale;

@@ -3,6 +3,7 @@ using Conesight.Engine.Core;
 using Conesight.Engine.Hosts;
 using Conesight.Engine.Logging;
 using Conesight.Engine.Navigation;
+using Conesight.Game.Content.Characters;
 using Conesight.Game.Content.Maps;
 using Conesight.Game.Core.Game;
 using Conesight.Game.Core.Maps;
@@ -27,9 +28,10 @@ public sealed class AiScene : IDisposable
     private readonly List<NPCController> npcs = new();
 
     /// <param name="bodiedUser">The user's character gets its body and is steered through the joystick path.</param>
-    public AiScene(string mapGrid, int seed = 3, bool bodiedUser = false)
+    /// <param name="frameTime">Seconds a frame lasts; the physics rate unless a test asks for another.</param>
+    public AiScene(string mapGrid, int seed = 3, bool bodiedUser = false, float frameTime = FrameTime)
     {
-        Host = new HeadlessHost(seed, FrameTime);
+        Host = new HeadlessHost(seed, frameTime);
         Assert.True(MapFile.TryParse(MapText(mapGrid), "test", out MapDefinition? definition, out MapParseError? error), error?.ToString());
         Game = new GameObject("GameManager").AddComponent<GameManager>();
         Game.playerTemplate = bodiedUser ? BodiedCharacters.Player() : new Template<PlayerController>("Player", () =>
@@ -78,6 +80,17 @@ public sealed class AiScene : IDisposable
             setup?.Invoke(controller);
             return controller;
         }), position, Quaternion.Identity);
+        npc.GameObject.AddComponent<TRole>();
+        npcs.Add(npc);
+        return npc;
+    }
+
+    /// <summary>An AI character exactly as the game builds it (body, agent, model), with a role.</summary>
+    public NPCController AddGameNpc<TRole>(Vector3 position, Action<NPCController>? setup = null)
+        where TRole : RoleCore, new()
+    {
+        NPCController npc = GameObject.Instantiate(CharacterTemplates.Npc, position, Quaternion.Identity);
+        setup?.Invoke(npc);
         npc.GameObject.AddComponent<TRole>();
         npcs.Add(npc);
         return npc;

@@ -104,6 +104,9 @@ public static class CharacterTemplates
 
         // Characters slide along walls instead of sticking to them; standing still is the locomotion's job.
         body.Friction = 0f;
+
+        // Drawn between physics steps, so walking looks smooth at any display rate.
+        body.Interpolate = true;
         return root;
     }
 }

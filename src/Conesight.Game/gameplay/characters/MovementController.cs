@@ -22,6 +22,9 @@ public class MovementController : CachedComponent, ITeleportable
     /// <summary>The velocity change, per physics step, that presses a character whose probe misses back down.</summary>
     public const float AirborneDownwardPush = 1.2f;
 
+    /// <summary>Seconds after a push during which a character that is not walking can still be moved by it.</summary>
+    public const float PushMotionWindow = 0.25f;
+
     /// <summary>Extra speed factor while the loaded map is a bonus map.</summary>
     public float bonusLevelSpeedMult = 2f;
 
@@ -47,6 +50,7 @@ public class MovementController : CachedComponent, ITeleportable
     private Vector3 _moveDirection;
     private Vector3 groundNormal = Vector3.UnitY;
     private bool warnedNoCapsule;
+    private float pushedUntil = float.NegativeInfinity;
 
     public enum State
     {
@@ -149,6 +153,7 @@ public class MovementController : CachedComponent, ITeleportable
             float pace = m;
             if (body != null)
             {
+                body.LockHorizontalMotion = false;
                 body.Velocity = direction * m * (1f + (0.4f * MathF.Abs(direction.Y)));
                 pace = body.Velocity.Length();
             }
@@ -281,6 +286,7 @@ public class MovementController : CachedComponent, ITeleportable
             return;
         }
 
+        pushedUntil = Time.GameTime + PushMotionWindow;
         if (agent != null)
         {
             agent.Velocity = force;
@@ -290,6 +296,7 @@ public class MovementController : CachedComponent, ITeleportable
             Rigidbody? body = CachedRigidbody;
             if (body != null)
             {
+                body.LockHorizontalMotion = false;
                 body.Velocity = force;
             }
         }
@@ -391,10 +398,16 @@ public class MovementController : CachedComponent, ITeleportable
         if (agent != null)
         {
             // The agent steers without moving the object; the body carries it, so walls and triggers see it.
-            Vector3 steering = agent.Velocity;
+            // Only an agent that follows a path (or was just pushed) moves its body across the floor: one that
+            // stands, counts or was caught is not shoved about by the walkers around it.
+            bool walking = agent.SteeringVelocity.LengthSquared() > 1e-6f || Time.GameTime < pushedUntil;
+            body.LockHorizontalMotion = !walking;
+            Vector3 steering = walking ? agent.Velocity : Vector3.Zero;
             body.Velocity = new Vector3(steering.X, body.Velocity.Y, steering.Z);
             return;
         }
+
+        body.LockHorizontalMotion = CurrentState != State.Moving;
 
         // Probed here too, so that a character who stopped walking over a ledge is not pressed down for ever on
         // a stale answer; it is still one ray per frame.

@@ -63,6 +63,7 @@ public partial class NPCController : InputControllerBase
     private readonly List<PaintInteractable> dirtyTargets = new();
     private List<NavigationPoint> visitedPoints = null!;
     private Vector3 lastPosition;
+    private long lastMeasuredStep;
     private Routine? logicLoop;
     private Routine? confusedRoutine;
     private NavigationPoint? navPoint;
@@ -163,6 +164,7 @@ public partial class NPCController : InputControllerBase
     {
         base.OnEnable();
         lastPosition = CachedTransform.Position;
+        lastMeasuredStep = Time.FixedStepCount;
         ClearSigns();
         RestartLogicLoop();
     }
@@ -214,6 +216,16 @@ public partial class NPCController : InputControllerBase
         {
             playerPseudoProbabilityTime += dt;
         }
+
+        // The body moves only in physics steps: a frame without one says nothing about walking or standing, so
+        // the pose is judged again only once a step has run (at high frame rates most frames have none).
+        long step = Time.FixedStepCount;
+        if (step == lastMeasuredStep)
+        {
+            return;
+        }
+
+        lastMeasuredStep = step;
 
         // A frame of no length measures no motion rather than a division by zero.
         Vector3 velocity = dt > 0f ? (position - lastPosition) / dt : Vector3.Zero;
