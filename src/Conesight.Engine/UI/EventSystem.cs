@@ -18,6 +18,7 @@ public static class EventSystem
 {
     private static readonly List<PointerState> States = new();
     private static GameObject? selected;
+    private static TextInput? selectedText;
     private static long frame;
     private static float dragThreshold = 10f;
 
@@ -28,8 +29,25 @@ public static class EventSystem
         set => dragThreshold = float.IsFinite(value) ? Math.Max(0f, value) : dragThreshold;
     }
 
-    /// <summary>The object holding the keyboard (a focused text input), or null.</summary>
+    /// <summary>
+    /// The selected control (the last one pressed, or a text input given the keyboard), or null. A pressed
+    /// button stays selected after its click; only <see cref="IsTextInputFocused"/> says whether typing owns
+    /// the keyboard.
+    /// </summary>
     public static GameObject? CurrentSelected => selected is not null && !selected.IsDestroyed ? selected : null;
+
+    /// <summary>
+    /// Whether a focused text input holds the keyboard, so that game keys (steering with WASD and the arrows)
+    /// leave the keys to the typing. A selected button or toggle does not hold it.
+    /// </summary>
+    public static bool IsTextInputFocused
+    {
+        get
+        {
+            TextInput? typing = selectedText;
+            return typing is not null && EngineObject.IsAlive(typing) && typing.IsFocused && CurrentSelected is not null;
+        }
+    }
 
     internal static Action ProcessAction { get; } = Process;
 
@@ -79,10 +97,13 @@ public static class EventSystem
         }
 
         selected = null;
+        selectedText = null;
         UIEventDispatch.Execute(old, UIEventKind.Deselect, null);
         if (go is not null && !go.IsDestroyed)
         {
+            // Looked up once per selection: the steering asks every frame whether typing has the keys.
             selected = go;
+            selectedText = go.GetComponent<TextInput>();
             UIEventDispatch.Execute(go, UIEventKind.Select, null);
         }
     }
@@ -91,6 +112,7 @@ public static class EventSystem
     {
         States.Clear();
         selected = null;
+        selectedText = null;
         frame = 0;
     }
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Conesight.Engine.Input;
 using Conesight.Engine.Logging;
+using Conesight.Engine.Rendering;
+using Conesight.Engine.UI;
 using Conesight.Game.Content.Controls;
 using Conesight.Game.Core.Game;
 using Conesight.Game.Core.Maps;
@@ -123,6 +125,57 @@ public sealed class PlayerControlTests : IDisposable
         fixture.Input.LeftStick = Vector2.Zero;
         Scene.Host.Step();
         Assert.Equal(MovementController.State.Standing, fixture.Movement.CurrentState);
+    }
+
+    [Fact]
+    public void Keys_steer_after_a_button_click_and_only_a_focused_text_field_takes_them_away()
+    {
+        Engine.Core.GameObject.Instantiate(ControlsContent.TouchEvents);
+        Screen.SetVirtualSize(1080, 1920);
+        Canvas canvas = new Engine.Core.GameObject("Canvas").AddComponent<Canvas>();
+        RectNode buttonNode = RectNode.Of(new Engine.Core.GameObject("Play", canvas.Transform)).Place(new Vector2(0.25f, 0.5f), new Vector2(300, 150), Vector2.Zero);
+        buttonNode.GameObject.AddComponent<Image>();
+        int clicks = 0;
+        buttonNode.GameObject.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+        RectNode fieldNode = RectNode.Of(new Engine.Core.GameObject("Name", canvas.Transform)).Place(new Vector2(0.75f, 0.5f), new Vector2(300, 150), Vector2.Zero);
+        fieldNode.GameObject.AddComponent<Image>();
+        TextInput field = fieldNode.GameObject.AddComponent<TextInput>();
+        Scene.StartRound(typeof(Hider));
+        Scene.Host.Step();
+
+        // The click leaves the button selected, as a tap on a play button does before the round.
+        Tap(buttonNode.ScreenRect.Center);
+        Assert.Equal(1, clicks);
+        Assert.Same(buttonNode.GameObject, EventSystem.CurrentSelected);
+        Assert.False(EventSystem.IsTextInputFocused);
+        HoldAndStep(Key.W, steer: true);
+
+        Tap(fieldNode.ScreenRect.Center);
+        Assert.True(field.IsFocused);
+        Assert.True(EventSystem.IsTextInputFocused);
+        HoldAndStep(Key.Up, steer: false);
+
+        // Enter ends the typing and hands the keys back.
+        fixture.Input.TapKey(Key.Enter);
+        Scene.Host.Step();
+        Assert.False(EventSystem.IsTextInputFocused);
+        HoldAndStep(Key.D, steer: true);
+
+        void Tap(Vector2 point)
+        {
+            fixture.Input.Tap(point);
+            Scene.Host.Step(2);
+        }
+
+        void HoldAndStep(Key key, bool steer)
+        {
+            fixture.Input.HoldKey(key);
+            Scene.Host.Step(2);
+            Assert.Equal(steer ? ControlFixture.PlayerSpeed : 0f, fixture.Body.Velocity.Length(), 3);
+            fixture.Input.ReleaseKey(key);
+            Scene.Host.Step();
+            Assert.Equal(MovementController.State.Standing, fixture.Movement.CurrentState);
+        }
     }
 
     [Theory]

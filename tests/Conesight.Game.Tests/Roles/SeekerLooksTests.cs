@@ -5,6 +5,7 @@ using Conesight.Game.Core.Game;
 using Conesight.Game.Gameplay.Characters;
 using Conesight.Game.Gameplay.Roles;
 using Conesight.Game.Presentation.Characters;
+using Conesight.Game.Tests.Game;
 
 namespace Conesight.Game.Tests.Roles;
 
@@ -39,5 +40,34 @@ public sealed class SeekerLooksTests : IDisposable
 
         EngineObject.DestroyImmediate(seeker);
         Assert.False(looks.HasOutline);
+        Assert.Equal(VisualInterface_Character.INITIAL_LOCAL_SCALE, looks.CachedTransform.LocalScale);
+    }
+
+    [Fact]
+    public void The_users_character_is_back_to_hider_size_in_a_hider_round_after_a_seeker_round_on_the_same_map()
+    {
+        using var round = new RoundScene(new RoundScene.Options
+        {
+            NpcCount = 3,
+            Configure = s => s.Game.playerTemplate = CharacterTemplates.Player,
+        });
+        VisualInterface_Character looks = round.Game.PlayerController!.MovementController!.VisualsController!.VisualInterface!;
+        Vector3 hiderSize = looks.CachedTransform.LocalScale;
+        Assert.Equal(VisualInterface_Character.INITIAL_LOCAL_SCALE, hiderSize);
+        string map = round.Maps.CurrentMapData!.GameObject.Name;
+
+        round.StartRound(typeof(Seeker));
+        round.SkipSeconds(8f);
+        Assert.Equal(hiderSize * Seeker.DEFAULT_MODEL_SCALE, looks.CachedTransform.LocalScale);
+
+        round.Game.GameOver(GameManager.EndStatus.FoundNobody);
+        round.Game.GoToHomeScreen();
+        Assert.Equal(hiderSize, looks.CachedTransform.LocalScale);
+
+        round.StartRound(typeof(Hider));
+        round.SkipSeconds(2f);
+        Assert.Equal(map, round.Maps.CurrentMapData!.GameObject.Name);
+        Assert.IsType<Hider>(round.UserRole);
+        Assert.Equal(hiderSize, looks.CachedTransform.LocalScale);
     }
 }

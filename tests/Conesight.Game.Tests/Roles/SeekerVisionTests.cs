@@ -220,6 +220,56 @@ public sealed class SeekerVisionTests : IDisposable
     }
 
     [Fact]
+    public void A_seeker_in_a_maps_tall_grass_sees_a_hider_there_only_at_the_reduced_reach()
+    {
+        // A strip of grass three rows deep, with open floor on both sides of it.
+        const string source =
+            "name: Meadow\nkind: normal\nsize: 14 x 9\ncell: 1\nround: config\ngrid:\n" +
+            "##############\n" +
+            "#SSSSSSSS....#\n" +
+            "#P...........#\n" +
+            "#............#\n" +
+            "#..\"\"\"\"\"\"\"\"\".#\n" +
+            "#..\"\"\"\"\"\"\"\"\".#\n" +
+            "#..\"\"\"\"\"\"\"\"\".#\n" +
+            "#............#\n" +
+            "##############\n";
+        Assert.True(MapFile.TryParse(source, "meadow.map", out MapDefinition? meadow, out MapParseError? error), error?.ToString());
+        var origin = new Vector3(60f, 0f, 0f);
+        GameObject.Instantiate(MapCatalog.CreateTemplate(meadow!), origin, Quaternion.Identity);
+        Vector3 Cell(float column) => origin + meadow!.CellCenter(column + 0.5f, 5.5f);
+        Vector3 east = Vector3.Normalize(Cell(1f) - Cell(0f));
+
+        Seeker seeker = scene.AddSeeker(Cell(4f), east);
+        seeker.GameObject.Layer = GameLayers.Players;
+        Rigidbody body = seeker.GameObject.AddComponent<Rigidbody>();
+        body.FreezeRotation = true;
+        CapsuleCollider capsule = seeker.GameObject.AddComponent<CapsuleCollider>();
+        (capsule.Height, capsule.Radius, capsule.Center) = (1.8f, 0.4f, new Vector3(0f, 0.9f, 0f));
+        Hider near = scene.AddHider(Cell(6f));
+        Hider far = scene.AddHider(Cell(8f));
+        Vector3 north = Vector3.Cross(east, Vector3.UnitY);
+        Hider aside = scene.AddHider(Cell(4f) + (1.6f * east) + (1.6f * north)); // 45° off the view, 2.26 away
+        scene.SkipSeconds(0.2f);
+
+        Assert.Equal(5f * MapBuilder.TallGrassFarRadiusMult, seeker.FarRadius, 4);
+        Assert.Equal(MapBuilder.TallGrassViewAngleMult, seeker.viewAngleMult, 4);
+        Assert.True(scene.Maps.IsInSeekersView(near.Transform.Position, out Seeker? finder));
+        Assert.Same(seeker, finder);
+        Assert.False(scene.Maps.IsInSeekersView(far.Transform.Position, out _), "4 away is past the reach left in the grass");
+        Assert.False(scene.Maps.IsInSeekersView(aside.Transform.Position, out _), "45° off is outside the narrowed cone");
+
+        // Out on the open floor, four cells from that hider: the whole cone is back and finds it.
+        body.Position = Cell(1f);
+        seeker.Transform.Position = Cell(1f);
+        Hider deeper = scene.AddHider(Cell(5f));
+        scene.SkipSeconds(0.2f);
+
+        Assert.Equal(5f, seeker.FarRadius, 4);
+        Assert.True(scene.Maps.IsInSeekersView(deeper.Transform.Position, out _));
+    }
+
+    [Fact]
     public void A_seeker_publishes_its_cone_under_its_index_or_minus_one_when_unlisted()
     {
         Seeker first = scene.AddSeeker(new Vector3(1f, 0f, 2f), Vector3.UnitX);

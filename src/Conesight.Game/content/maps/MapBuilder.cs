@@ -6,6 +6,7 @@ using Conesight.Engine.Navigation;
 using Conesight.Engine.Physics;
 using Conesight.Game.Core.Maps;
 using Conesight.Game.Gameplay.Characters;
+using Conesight.Game.Gameplay.Roles;
 using Conesight.Game.Gameplay.World;
 
 namespace Conesight.Game.Content.Maps;
@@ -38,6 +39,15 @@ public static class MapBuilder
 
     /// <summary>An odd number, so the centre of a map cell is the centre of a navigation cell.</summary>
     public const int NavCellsPerMapCell = 5;
+
+    /// <summary>A seeker standing in tall grass looks through blades: its cone opens to 60 % of its angle.</summary>
+    public const float TallGrassViewAngleMult = 0.6f;
+
+    /// <summary>The all-round radius a seeker keeps in tall grass: it still feels a hider brushing past.</summary>
+    public const float TallGrassCloseRadiusMult = 0.7f;
+
+    /// <summary>A seeker in tall grass sees half as far, so a hider deeper in the grass stays hidden.</summary>
+    public const float TallGrassFarRadiusMult = 0.5f;
 
     private const float GrassBladeHeight = 0.5f;
     private const float FloorThickness = 1f;
@@ -119,6 +129,12 @@ public static class MapBuilder
             // The blades stand knee high; the volume reaches higher so that it meets a character's body.
             Vector3 size = grass.GetComponent<BoxCollider>()!.Size;
             MapVisuals.AddBox(grass, size with { Y = GrassBladeHeight }, MapSurface.TallGrass, new Vector3(0f, (GrassBladeHeight - TallGrassHeight) * 0.5f, 0f));
+
+            // The volume narrows the cone of any seeker standing in it, for as long as it stays inside.
+            VisionFieldModifier modifier = grass.AddComponent<VisionFieldModifier>();
+            modifier.viewAngleMult = TallGrassViewAngleMult;
+            modifier.closeRadiusMult = TallGrassCloseRadiusMult;
+            modifier.farRadiusMult = TallGrassFarRadiusMult;
         }
 
         foreach (GameObject puddle in AddBlocks(map, Group(root, "Paint"), MapTile.Paint, "PaintPuddle", GameLayers.Environment, PaintThickness, 0f, true, MapSurface.Paint))

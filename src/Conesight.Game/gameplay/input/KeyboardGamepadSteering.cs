@@ -21,10 +21,13 @@ public class KeyboardGamepadSteering : CachedComponent
     private Vector2 lastKeyboard;
     private Vector2 lastGamepad;
 
-    /// <summary>The keyboard's direction this frame: unit length or zero; zero while a text field has the keyboard.</summary>
+    /// <summary>
+    /// The keyboard's direction this frame: unit length or zero. Zero only while a focused text field takes the
+    /// keys; a button left selected by its click does not, or the character would not walk after 躲藏 or 寻找.
+    /// </summary>
     public static Vector2 ReadKeyboard()
     {
-        if (EventSystem.CurrentSelected != null)
+        if (EventSystem.IsTextInputFocused)
         {
             return Vector2.Zero;
         }

@@ -220,12 +220,22 @@ public partial class Seeker : RoleCore
         }
     }
 
+    /// <summary>
+    /// The role leaves with its looks: no outline, and the model back to its costume's own size, so that a
+    /// character that hides next round on the same map is not left seeker-sized.
+    /// </summary>
     protected override void OnDestroy()
     {
         if (outlined != null)
         {
             outlined.TryRemoveOutline();
             outlined = null;
+        }
+
+        VisualInterface_Character? looks = VisualInterface;
+        if (looks != null)
+        {
+            looks.ResetScale();
         }
 
         base.OnDestroy();
