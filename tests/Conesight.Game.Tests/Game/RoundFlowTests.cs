@@ -1,3 +1,4 @@
+using Conesight.Engine.Core;
 using Conesight.Engine.Timing;
 using Conesight.Game.Core.Game;
 using Conesight.Game.Core.Managers;
@@ -167,6 +168,38 @@ public sealed class RoundFlowTests : IDisposable
         scene.SkipSeconds(0.2f);
         Assert.Equal(EndStatus.FoundNobody, scene.Endings[^1]);
         Assert.Equal(GameState.GameOver, Game.State);
+    }
+
+    [Fact]
+    public void Refused_second_game_and_maps_managers_stay_idle()
+    {
+        float volume = GameAudio.MasterVolume;
+        GameManager.SetPaused(true, 77);
+        var extraGame = new GameObject("GameManager2").AddComponent<GameManager>();
+        extraGame.playerTemplate = Game.playerTemplate;
+        var extraMaps = new GameObject("MapsManager2").AddComponent<MapsManager>();
+        extraMaps.maps = Maps.maps;
+        extraMaps.npcTemplate = Maps.npcTemplate;
+        GameManager.SetPaused(false, 77);
+        Assert.Equal(volume, GameAudio.MasterVolume);
+
+        MapData map = Maps.CurrentMapData!;
+        scene.Host.Step();
+        Assert.Equal(GameState.NONE, extraGame.State);
+        Assert.Null(extraMaps.CurrentMapData);
+        Assert.Same(map, Maps.CurrentMapData);
+
+        Maps.LoadNextMap();
+        Assert.Null(extraGame.PlayerController);
+
+        EngineObject.Destroy(extraGame.GameObject);
+        EngineObject.Destroy(extraMaps.GameObject);
+        Assert.Same(Game, ManagersHandler.Get<GameManager>());
+        Assert.Same(Maps, ManagersHandler.Get<MapsManager>());
+        scene.StartRound(typeof(Hider));
+        scene.SkipSeconds(6);
+        ((Hider)scene.UserRole!).MarkAsFound(Maps.Seekers[0]);
+        Assert.Equal(new[] { EndStatus.WasFound }, scene.Endings);
     }
 
     [Theory]

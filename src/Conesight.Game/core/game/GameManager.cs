@@ -420,19 +420,37 @@ public partial class GameManager : PersistentMonoManager
     }
 
     /// <summary>The host calls this when the application quits.</summary>
-    public void OnApplicationQuit() => GlobalEvents.RaiseAppQuit();
+    public void OnApplicationQuit()
+    {
+        if (IsRegisteredManager)
+        {
+            GlobalEvents.RaiseAppQuit();
+        }
+    }
 
     protected override void Awake()
     {
+        // Registered first: a refused second game manager (a scene holding one loaded again) must neither
+        // react to the round's notifications nor take the volume of a paused game for the normal one.
+        base.Awake();
+        if (!IsRegisteredManager)
+        {
+            return;
+        }
+
         defaultAudioVolume = GameAudio.MasterVolume;
         GlobalEvents.OnMapLoaded += HandleMapLoaded;
         GlobalEvents.OnLevelStateChanged += HandleLevelStateChanged;
         GlobalEvents.OnSeekerFind += HandleSeekerFind;
-        base.Awake();
     }
 
     protected override void Start()
     {
+        if (!IsRegisteredManager)
+        {
+            return;
+        }
+
         FirstLaunchDateTime = DateTime.Now;
         Load();
 
@@ -443,6 +461,11 @@ public partial class GameManager : PersistentMonoManager
 
     protected override void Update()
     {
+        if (!IsRegisteredManager)
+        {
+            return;
+        }
+
         // Real time, so that shader animations keep moving on a paused screen.
         float t = Time.RealtimeSinceStartup;
         Shader.SetGlobalVector(UnscaledTimeId, new Vector4(t / 20f, t, 2f * t, 3f * t));

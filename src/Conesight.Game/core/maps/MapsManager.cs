@@ -234,6 +234,12 @@ public partial class MapsManager : PersistentMonoManager
 
     protected override void Start()
     {
+        // A refused second maps manager places no map and runs no round.
+        if (!IsRegisteredManager)
+        {
+            return;
+        }
+
         GlobalEvents.OnGameStateChanged += HandleGameStateChanged;
         Load();
 
@@ -257,7 +263,7 @@ public partial class MapsManager : PersistentMonoManager
 
     protected override void Update()
     {
-        if (State != LevelState.Started || infiniteTime || IsTimerPaused)
+        if (!IsRegisteredManager || State != LevelState.Started || infiniteTime || IsTimerPaused)
         {
             return;
         }
