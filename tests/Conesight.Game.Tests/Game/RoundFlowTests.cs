@@ -203,6 +203,73 @@ public sealed class RoundFlowTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_won_round_that_is_continued_and_ends_again_pays_and_counts_once(bool bonus)
+    {
+        EndStatus expected;
+        if (bonus)
+        {
+            scene.SetCompletedLevels(4);
+            Game.NextLevel();
+            scene.SkipSeconds(30.1f);
+            expected = EndStatus.Bonus;
+        }
+        else
+        {
+            scene.StartRound(typeof(Seeker));
+            scene.SkipSeconds(6);
+            scene.FindAiHiders(4);
+            scene.SkipSeconds(25.1f);
+            expected = EndStatus.FoundEnough;
+        }
+
+        Assert.Equal(new[] { expected }, scene.Endings);
+        int coins = Game.Coins;
+        int completed = Game.CompletedLevelsCount;
+        Assert.True(Game.CanContinue);
+
+        Game.ContinuePlaying(12f, 0f);
+        Assert.Equal(GameState.Playing, Game.State);
+        scene.SkipSeconds(10.1f);
+
+        Assert.Equal(new[] { expected, expected }, scene.Endings);
+        Assert.Equal((coins, completed), (Game.Coins, Game.CompletedLevelsCount));
+
+        // The next round is paid afresh.
+        Game.GoToHomeScreen();
+        scene.StartRound(typeof(Hider));
+        Game.GameOver(EndStatus.WasNotFound);
+        Assert.Equal((coins + 20, completed + 1), (Game.Coins, Game.CompletedLevelsCount));
+    }
+
+    [Fact]
+    public void Going_home_from_a_bonus_map_leaves_it_for_the_next_normal_map()
+    {
+        scene.SetCompletedLevels(4);
+        int mapIndex = Maps.CurrentMapIndex;
+        Game.NextLevel();
+        Game.EndBonusLevel();
+        Assert.Equal(new[] { EndStatus.Bonus }, scene.Endings);
+
+        Game.GoToHomeScreen();
+
+        Assert.False(Game.IsBonusLevel);
+        Assert.Equal(GameState.Idle, Game.State);
+        Assert.Equal(mapIndex + 1, Maps.CurrentMapIndex);
+        Assert.Equal("Map" + (mapIndex + 1), Maps.CurrentMapData!.Name);
+        MapsManager.SaveData? saved = null;
+        Assert.True(ManagersHandler.Get<SaveDataManager>()!.LoadLocal(ref saved, MapsManager.SaveFileName));
+        Assert.Equal(mapIndex + 1, saved!.LevelIndex);
+
+        // Play is a normal round again: a countdown, and seekers to hide from.
+        scene.StartRound(typeof(Hider));
+        Assert.Equal(MapsManager.LevelState.Prestart, Maps.State);
+        Assert.Equal(1, Maps.SeekersCount);
+        Assert.Equal(7, Maps.NpcList.Count);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void Leaving_a_bonus_round_through_home_or_reset_is_no_win(bool throughReset)
