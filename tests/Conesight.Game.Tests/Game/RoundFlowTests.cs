@@ -60,6 +60,20 @@ public sealed class RoundFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_round_announces_its_start_before_play_and_its_end_after_the_outcome_with_the_balance()
+    {
+        var seen = new List<string>();
+        GlobalEvents.OnLevelStart += () => seen.Add("start in " + Game.State);
+        GlobalEvents.OnGameStateChanged += (_, state, _) => seen.Add(state.ToString());
+        GlobalEvents.OnLevelEnded += (_, stats, status) => seen.Add($"{status} in {Game.State} with {stats.Points}");
+
+        scene.StartRound(typeof(Hider));
+        scene.SkipSeconds(35.1f);
+
+        Assert.Equal(new[] { "start in Idle", "Playing", "GameOver", "WasNotFound in GameOver with 20" }, seen);
+    }
+
+    [Fact]
     public void A_running_round_allocates_nothing_per_frame()
     {
         scene.StartRound(typeof(Hider));

@@ -185,6 +185,34 @@ public sealed class MapsManagerTests
         Assert.StartsWith("Bonus", scene.Maps.CurrentMapData!.Name);
     }
 
+    [Fact]
+    public void Infinite_time_keeps_the_round_running()
+    {
+        using var scene = new RoundScene();
+        scene.Maps.infiniteTime = true;
+        scene.StartRound(typeof(Hider));
+        scene.SkipSeconds(100);
+
+        Assert.Equal(MapsManager.LevelState.Started, scene.Maps.State);
+        Assert.Empty(scene.Endings);
+    }
+
+    [Fact]
+    public void The_first_seeker_in_the_list_that_sees_a_point_is_the_one_reported()
+    {
+        using var scene = new RolesScene();
+        Seeker first = scene.AddSeeker(new Vector3(-1f, 0f, 0f));
+        Seeker second = scene.AddSeeker(new Vector3(1f, 0f, 0f));
+        scene.Step();
+
+        Assert.True(scene.Maps.IsInSeekersView(new Vector3(0f, 0f, 3f), out Seeker? both));
+        Assert.Same(first, both);
+        Assert.True(scene.Maps.IsInSeekersView(new Vector3(3.5f, 0f, 2.5f), out Seeker? onlySecond));
+        Assert.Same(second, onlySecond);
+        Assert.False(scene.Maps.IsInSeekersView(new Vector3(0f, 0f, 20f), out Seeker? none));
+        Assert.Null(none);
+    }
+
     [Theory]
     [InlineData(0, false)] // the default layer counts as a layer like any other
     [InlineData(GameLayers.Occluders, false)]
