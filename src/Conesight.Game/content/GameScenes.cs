@@ -1,6 +1,7 @@
 using System.Numerics;
 using Conesight.Engine.Core;
 using Conesight.Engine.Mathematics;
+using Conesight.Engine.Physics;
 using Conesight.Engine.Rendering;
 using Conesight.Game.Content.Maps;
 using Conesight.Game.Core.Game;
@@ -44,13 +45,13 @@ public static class GameScenes
         {
             MapsManager maps = new GameObject("MapsManager").AddComponent<MapsManager>();
             maps.npcTemplate = GameTemplates.Npc;
-            maps.groundLayer = GameLayers.Ground;
-            maps.environmentLayer = GameLayers.Environment;
-            maps.levelWallsLayer = GameLayers.LevelWalls;
-            maps.environmentObstacleLayer = GameLayers.EnvironmentObstacle;
-            maps.occludersLayer = GameLayers.Occluders;
-            maps.obstaclesLayer = GameLayers.Obstacles;
-            maps.waterLayer = GameLayers.Water;
+            maps.groundLayer = new LayerMask(1 << GameLayers.Ground);
+            maps.environmentLayer = new LayerMask(1 << GameLayers.Environment);
+            maps.levelWallsLayer = new LayerMask(1 << GameLayers.LevelWalls);
+            maps.environmentObstacleLayer = new LayerMask(1 << GameLayers.EnvironmentObstacle);
+            maps.occludersLayer = new LayerMask(1 << GameLayers.Occluders);
+            maps.obstaclesLayer = new LayerMask(1 << GameLayers.Obstacles);
+            maps.waterLayer = new LayerMask(1 << GameLayers.Water);
             maps.maps = new List<MapInfo>();
             foreach (Template<MapData> t in catalog.NormalMaps)
             {

@@ -46,6 +46,13 @@ public sealed class ManagersHandlerTests : IDisposable
         Assert.Equal(1, log.Count(LogLevel.Warning));
         Assert.Contains(log.Entries, e => e.Message == "There is already a manager of type " + typeof(MonoManager).FullName);
         Assert.False(second == null);
+
+        // The refused one was never registered: destroying it leaves the live one in place, unannounced.
+        var unregistered = new List<IManager>();
+        ManagersHandler.OnUnregisterManager += unregistered.Add;
+        EngineObject.Destroy(second.GameObject);
+        Assert.Same(first, ManagersHandler.Get<SceneManagerA>());
+        Assert.Empty(unregistered);
     }
 
     [Fact]

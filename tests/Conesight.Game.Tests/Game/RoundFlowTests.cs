@@ -1,3 +1,4 @@
+using Conesight.Engine.Core;
 using Conesight.Engine.Timing;
 using Conesight.Game.Core.Game;
 using Conesight.Game.Core.Managers;
@@ -56,6 +57,20 @@ public sealed class RoundFlowTests : IDisposable
         Assert.True(ManagersHandler.Get<SaveDataManager>()!.LoadLocal(ref saved, GameManager.SaveFileName));
         Assert.Equal(20, saved!.Coins);
         Assert.Equal(1, saved.CompletedLevelsCount);
+    }
+
+    [Fact]
+    public void A_round_announces_its_start_before_play_and_its_end_after_the_outcome_with_the_balance()
+    {
+        var seen = new List<string>();
+        GlobalEvents.OnLevelStart += () => seen.Add("start in " + Game.State);
+        GlobalEvents.OnGameStateChanged += (_, state, _) => seen.Add(state.ToString());
+        GlobalEvents.OnLevelEnded += (_, stats, status) => seen.Add($"{status} in {Game.State} with {stats.Points}");
+
+        scene.StartRound(typeof(Hider));
+        scene.SkipSeconds(35.1f);
+
+        Assert.Equal(new[] { "start in Idle", "Playing", "GameOver", "WasNotFound in GameOver with 20" }, seen);
     }
 
     [Fact]
@@ -167,6 +182,105 @@ public sealed class RoundFlowTests : IDisposable
         scene.SkipSeconds(0.2f);
         Assert.Equal(EndStatus.FoundNobody, scene.Endings[^1]);
         Assert.Equal(GameState.GameOver, Game.State);
+    }
+
+    [Fact]
+    public void Refused_second_game_and_maps_managers_stay_idle()
+    {
+        float volume = GameAudio.MasterVolume;
+        GameManager.SetPaused(true, 77);
+        var extraGame = new GameObject("GameManager2").AddComponent<GameManager>();
+        extraGame.playerTemplate = Game.playerTemplate;
+        var extraMaps = new GameObject("MapsManager2").AddComponent<MapsManager>();
+        extraMaps.maps = Maps.maps;
+        extraMaps.npcTemplate = Maps.npcTemplate;
+        GameManager.SetPaused(false, 77);
+        Assert.Equal(volume, GameAudio.MasterVolume);
+
+        MapData map = Maps.CurrentMapData!;
+        scene.Host.Step();
+        Assert.Equal(GameState.NONE, extraGame.State);
+        Assert.Null(extraMaps.CurrentMapData);
+        Assert.Same(map, Maps.CurrentMapData);
+
+        Maps.LoadNextMap();
+        Assert.Null(extraGame.PlayerController);
+
+        EngineObject.Destroy(extraGame.GameObject);
+        EngineObject.Destroy(extraMaps.GameObject);
+        Assert.Same(Game, ManagersHandler.Get<GameManager>());
+        Assert.Same(Maps, ManagersHandler.Get<MapsManager>());
+        scene.StartRound(typeof(Hider));
+        scene.SkipSeconds(6);
+        ((Hider)scene.UserRole!).MarkAsFound(Maps.Seekers[0]);
+        Assert.Equal(new[] { EndStatus.WasFound }, scene.Endings);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_won_round_that_is_continued_and_ends_again_pays_and_counts_once(bool bonus)
+    {
+        EndStatus expected;
+        if (bonus)
+        {
+            scene.SetCompletedLevels(4);
+            Game.NextLevel();
+            scene.SkipSeconds(30.1f);
+            expected = EndStatus.Bonus;
+        }
+        else
+        {
+            scene.StartRound(typeof(Seeker));
+            scene.SkipSeconds(6);
+            scene.FindAiHiders(4);
+            scene.SkipSeconds(25.1f);
+            expected = EndStatus.FoundEnough;
+        }
+
+        Assert.Equal(new[] { expected }, scene.Endings);
+        int coins = Game.Coins;
+        int completed = Game.CompletedLevelsCount;
+        Assert.True(Game.CanContinue);
+
+        Game.ContinuePlaying(12f, 0f);
+        Assert.Equal(GameState.Playing, Game.State);
+        scene.SkipSeconds(10.1f);
+
+        Assert.Equal(new[] { expected, expected }, scene.Endings);
+        Assert.Equal((coins, completed), (Game.Coins, Game.CompletedLevelsCount));
+
+        // The next round is paid afresh.
+        Game.GoToHomeScreen();
+        scene.StartRound(typeof(Hider));
+        Game.GameOver(EndStatus.WasNotFound);
+        Assert.Equal((coins + 20, completed + 1), (Game.Coins, Game.CompletedLevelsCount));
+    }
+
+    [Fact]
+    public void Going_home_from_a_bonus_map_leaves_it_for_the_next_normal_map()
+    {
+        scene.SetCompletedLevels(4);
+        int mapIndex = Maps.CurrentMapIndex;
+        Game.NextLevel();
+        Game.EndBonusLevel();
+        Assert.Equal(new[] { EndStatus.Bonus }, scene.Endings);
+
+        Game.GoToHomeScreen();
+
+        Assert.False(Game.IsBonusLevel);
+        Assert.Equal(GameState.Idle, Game.State);
+        Assert.Equal(mapIndex + 1, Maps.CurrentMapIndex);
+        Assert.Equal("Map" + (mapIndex + 1), Maps.CurrentMapData!.Name);
+        MapsManager.SaveData? saved = null;
+        Assert.True(ManagersHandler.Get<SaveDataManager>()!.LoadLocal(ref saved, MapsManager.SaveFileName));
+        Assert.Equal(mapIndex + 1, saved!.LevelIndex);
+
+        // Play is a normal round again: a countdown, and seekers to hide from.
+        scene.StartRound(typeof(Hider));
+        Assert.Equal(MapsManager.LevelState.Prestart, Maps.State);
+        Assert.Equal(1, Maps.SeekersCount);
+        Assert.Equal(7, Maps.NpcList.Count);
     }
 
     [Theory]

@@ -136,12 +136,17 @@ public sealed class WalletAndSaveTests : IDisposable
         Assert.Equal(Game.FirstLaunchDateTime.ToString("o", CultureInfo.InvariantCulture), written.FirstLaunchDateTime);
         Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{7}[+-]\d\d:\d\d$", written.FirstLaunchDateTime);
 
-        // A record of another kind, or a date that does not parse, changes nothing.
+        // A record of another kind changes nothing, yet the file was read all the same.
         Game.OnLoadData(new RemoteRecord(), null);
-        Game.OnLoadData(new GameManager.SaveData { FirstLaunchDateTime = "not a date", PlayerName = "Bo" }, null);
         Assert.Equal(2, loaded);
+
+        // A date that does not parse is ignored, and the flags merge rather than take the record's defaults.
+        Game.OnLoadData(new GameManager.SaveData { FirstLaunchDateTime = "not a date", PlayerName = "Bo" }, null);
+        Assert.Equal(3, loaded);
         Assert.Equal(80, Game.Coins);
         Assert.Equal(DateTimeOffset.Parse("2026-12-01T09:30:00+08:00", CultureInfo.InvariantCulture).LocalDateTime, Game.FirstLaunchDateTime);
+        Assert.True(Game.AskedForPlayerReview);
+        Assert.False(((GameManager.SaveData)Game.DataToSave!).IsFirstPlaySession);
     }
 
     [Theory]

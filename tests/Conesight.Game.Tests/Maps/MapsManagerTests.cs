@@ -1,13 +1,16 @@
 using System.Numerics;
 using Conesight.Engine.Core;
 using Conesight.Engine.Logging;
+using Conesight.Engine.Physics;
 using Conesight.Engine.Rendering;
+using Conesight.Game.Content.Maps;
 using Conesight.Game.Core.Game;
 using Conesight.Game.Core.Managers;
 using Conesight.Game.Core.Maps;
 using Conesight.Game.Core.Persistence;
 using Conesight.Game.Gameplay.Roles;
 using Conesight.Game.Tests.Game;
+using Conesight.Game.Tests.Roles;
 
 namespace Conesight.Game.Tests.Maps;
 
@@ -180,6 +183,51 @@ public sealed class MapsManagerTests
         Assert.Equal(MapsManager.LevelState.Started, scene.Maps.State);
         Assert.Equal((mapIndex, loaded), (scene.Maps.CurrentMapIndex, scene.Maps.LoadedLevelsCount));
         Assert.StartsWith("Bonus", scene.Maps.CurrentMapData!.Name);
+    }
+
+    [Fact]
+    public void Infinite_time_keeps_the_round_running()
+    {
+        using var scene = new RoundScene();
+        scene.Maps.infiniteTime = true;
+        scene.StartRound(typeof(Hider));
+        scene.SkipSeconds(100);
+
+        Assert.Equal(MapsManager.LevelState.Started, scene.Maps.State);
+        Assert.Empty(scene.Endings);
+    }
+
+    [Fact]
+    public void The_first_seeker_in_the_list_that_sees_a_point_is_the_one_reported()
+    {
+        using var scene = new RolesScene();
+        Seeker first = scene.AddSeeker(new Vector3(-1f, 0f, 0f));
+        Seeker second = scene.AddSeeker(new Vector3(1f, 0f, 0f));
+        scene.Step();
+
+        Assert.True(scene.Maps.IsInSeekersView(new Vector3(0f, 0f, 3f), out Seeker? both));
+        Assert.Same(first, both);
+        Assert.True(scene.Maps.IsInSeekersView(new Vector3(3.5f, 0f, 2.5f), out Seeker? onlySecond));
+        Assert.Same(second, onlySecond);
+        Assert.False(scene.Maps.IsInSeekersView(new Vector3(0f, 0f, 20f), out Seeker? none));
+        Assert.Null(none);
+    }
+
+    [Theory]
+    [InlineData(0, false)] // the default layer counts as a layer like any other
+    [InlineData(GameLayers.Occluders, false)]
+    [InlineData(GameLayers.Obstacles, true)]
+    public void A_layer_mask_holds_several_layers_the_first_one_included(int wallLayer, bool seen)
+    {
+        using var scene = new RolesScene();
+        MapsManager maps = scene.Maps;
+        maps.groundLayer = maps.environmentLayer = maps.environmentObstacleLayer = LayerMask.Nothing;
+        maps.levelWallsLayer = new LayerMask((1 << 0) | (1 << GameLayers.Occluders));
+        Seeker seeker = scene.AddSeeker(Vector3.Zero);
+        RolesScene.Wall(new Vector3(0f, 1.5f, 2f), new Vector3(4f, 3f, 0.2f), wallLayer);
+        scene.Step();
+
+        Assert.Equal(seen, seeker.IsInView(new Vector3(0f, 0f, 4f)));
     }
 
     [Fact]

@@ -29,12 +29,12 @@ public sealed class RolesScene : IDisposable
             {
                 GameLayers.Install();
                 MapsManager maps = s.Maps;
-                maps.groundLayer = GameLayers.Ground;
-                maps.environmentLayer = GameLayers.Environment;
-                maps.levelWallsLayer = GameLayers.LevelWalls;
-                maps.environmentObstacleLayer = GameLayers.EnvironmentObstacle;
-                maps.occludersLayer = GameLayers.Occluders;
-                maps.obstaclesLayer = GameLayers.Obstacles;
+                maps.groundLayer = new LayerMask(1 << GameLayers.Ground);
+                maps.environmentLayer = new LayerMask(1 << GameLayers.Environment);
+                maps.levelWallsLayer = new LayerMask(1 << GameLayers.LevelWalls);
+                maps.environmentObstacleLayer = new LayerMask(1 << GameLayers.EnvironmentObstacle);
+                maps.occludersLayer = new LayerMask(1 << GameLayers.Occluders);
+                maps.obstaclesLayer = new LayerMask(1 << GameLayers.Obstacles);
                 Wall(new Vector3(0f, -0.5f, 0f), new Vector3(200f, 1f, 200f), GameLayers.Ground);
             },
         });

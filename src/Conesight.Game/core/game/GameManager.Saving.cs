@@ -53,21 +53,22 @@ public partial class GameManager : ISavableObject
         return saves is not null && saves.Load(this);
     }
 
+    /// <summary>
+    /// Merges the local and then the cloud record (each skipped when absent or of another kind) and then
+    /// tells the listeners the file has been read, whatever it held.
+    /// </summary>
     public void OnLoadData(ISaveData? local, ISaveData? cloud)
     {
-        bool applied = Apply(local as SaveData);
-        applied |= Apply(cloud as SaveData);
-        if (applied)
-        {
-            OnLoadedData?.Invoke();
-        }
+        Apply(local as SaveData);
+        Apply(cloud as SaveData);
+        OnLoadedData?.Invoke();
     }
 
-    private bool Apply(SaveData? data)
+    private void Apply(SaveData? data)
     {
         if (data is null)
         {
-            return false;
+            return;
         }
 
         isFirstPlaySession = data.IsFirstPlaySession && isFirstPlaySession;
@@ -83,7 +84,5 @@ public partial class GameManager : ISavableObject
         {
             FirstLaunchDateTime = firstLaunch;
         }
-
-        return true;
     }
 }

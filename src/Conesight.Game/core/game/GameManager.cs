@@ -53,6 +53,9 @@ public partial class GameManager : PersistentMonoManager
     private Type? playerRoleType;
     private bool shouldLoadBonusLevel;
 
+    // The round's win has been paid and counted; a continued round that ends again does not pay twice.
+    private bool roundWinPaid;
+
     static GameManager()
     {
         Runtime.RegisterStaticReset(ResetStatics);
@@ -337,6 +340,8 @@ public partial class GameManager : PersistentMonoManager
             return;
         }
 
+        // From one bonus map straight to another the normal sequence stays where it is.
+        IsBonusLevel = false;
         GoToHomeScreen();
         if (maps != null)
         {
@@ -348,9 +353,23 @@ public partial class GameManager : PersistentMonoManager
         shouldLoadBonusLevel = false;
     }
 
-    /// <summary>Back to the home screen on the same map; a challenge round starts again at once.</summary>
+    /// <summary>
+    /// Back to the home screen on the same map; a challenge round starts again at once. A bonus map is left
+    /// behind for the next normal map, as moving on after the bonus round would do: the bonus map has no
+    /// seekers to play against.
+    /// </summary>
     public void GoToHomeScreen()
     {
+        if (IsBonusLevel)
+        {
+            IsBonusLevel = false;
+            MapsManager? maps = MapsManager;
+            if (maps != null)
+            {
+                maps.LoadNextMap();
+            }
+        }
+
         ResetProperties();
         UpdateGameState(GameState.Reset);
         UpdateGameState(GameState.Idle);
@@ -379,7 +398,10 @@ public partial class GameManager : PersistentMonoManager
         GameOver(EndStatus.Bonus);
     }
 
-    /// <summary>Settles the round once: victory coins, the level count, the state, the listeners, the save.</summary>
+    /// <summary>
+    /// Settles the round: victory coins, the level count, the state, the listeners, the save. A round that
+    /// was won, continued and ended again is paid and counted only the first time.
+    /// </summary>
     public void GameOver(EndStatus endStatus)
     {
         if (State == GameState.GameOver)
@@ -387,8 +409,9 @@ public partial class GameManager : PersistentMonoManager
             return;
         }
 
-        if (IsWin(endStatus))
+        if (IsWin(endStatus) && !roundWinPaid)
         {
+            roundWinPaid = true;
             if (PlayerController != null)
             {
                 PlayerController.OnGiveCoin(pointsOnVictory, CoinRewardType.PickedUp, this);
@@ -420,19 +443,37 @@ public partial class GameManager : PersistentMonoManager
     }
 
     /// <summary>The host calls this when the application quits.</summary>
-    public void OnApplicationQuit() => GlobalEvents.RaiseAppQuit();
+    public void OnApplicationQuit()
+    {
+        if (IsRegisteredManager)
+        {
+            GlobalEvents.RaiseAppQuit();
+        }
+    }
 
     protected override void Awake()
     {
+        // Registered first: a refused second game manager (a scene holding one loaded again) must neither
+        // react to the round's notifications nor take the volume of a paused game for the normal one.
+        base.Awake();
+        if (!IsRegisteredManager)
+        {
+            return;
+        }
+
         defaultAudioVolume = GameAudio.MasterVolume;
         GlobalEvents.OnMapLoaded += HandleMapLoaded;
         GlobalEvents.OnLevelStateChanged += HandleLevelStateChanged;
         GlobalEvents.OnSeekerFind += HandleSeekerFind;
-        base.Awake();
     }
 
     protected override void Start()
     {
+        if (!IsRegisteredManager)
+        {
+            return;
+        }
+
         FirstLaunchDateTime = DateTime.Now;
         Load();
 
@@ -443,6 +484,11 @@ public partial class GameManager : PersistentMonoManager
 
     protected override void Update()
     {
+        if (!IsRegisteredManager)
+        {
+            return;
+        }
+
         // Real time, so that shader animations keep moving on a paused screen.
         float t = Time.RealtimeSinceStartup;
         Shader.SetGlobalVector(UnscaledTimeId, new Vector4(t / 20f, t, 2f * t, 3f * t));
@@ -489,6 +535,7 @@ public partial class GameManager : PersistentMonoManager
         }
 
         ContinuedCount = 0;
+        roundWinPaid = false;
     }
 
     private void ApplyQualityByTier()

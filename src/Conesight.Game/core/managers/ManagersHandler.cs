@@ -35,10 +35,14 @@ public static class ManagersHandler
         OnRegisterManager?.Invoke(manager);
     }
 
+    /// <summary>
+    /// Removes the entry that holds this very manager. A refused duplicate was never registered, so destroying
+    /// it leaves the live manager of its type in place.
+    /// </summary>
     public static void Unregister<T>(T? manager)
         where T : class, IManager
     {
-        if (manager is null || !managers.ContainsKey(manager.GetType()))
+        if (manager is null || !IsRegistered(manager))
         {
             return;
         }
@@ -46,6 +50,10 @@ public static class ManagersHandler
         OnUnregisterManager?.Invoke(manager);
         managers.Remove(manager.GetType());
     }
+
+    /// <summary>Whether the entry of the manager's run-time type holds this instance (and not another one).</summary>
+    public static bool IsRegistered(IManager? manager) =>
+        manager is not null && managers.TryGetValue(manager.GetType(), out IManager? entry) && ReferenceEquals(entry, manager);
 
     /// <summary>
     /// The manager registered under exactly <typeparamref name="T"/>. A scene component type that is not

@@ -2,6 +2,7 @@ using System.Collections;
 using Conesight.Engine.Core;
 using Conesight.Engine.Logging;
 using Conesight.Engine.Mathematics;
+using Conesight.Engine.Physics;
 using Conesight.Engine.Rendering;
 using Conesight.Engine.Routines;
 using Conesight.Engine.Timing;
@@ -32,14 +33,15 @@ public partial class MapsManager : PersistentMonoManager
     /// <summary>Countdown length when an AI character seeks.</summary>
     public float npcSeekerSleepDuration = 5f;
 
-    // Single layer numbers; the ray casts and overlap tests build their masks with 1 << layer.
-    public int groundLayer;
-    public int environmentLayer;
-    public int levelWallsLayer;
-    public int environmentObstacleLayer;
-    public int occludersLayer;
-    public int obstaclesLayer;
-    public int waterLayer;
+    // Layer masks for the ray casts and overlap tests of the characters, the seekers and the camera; each may
+    // name several layers. An empty mask means the scene set none.
+    public LayerMask groundLayer;
+    public LayerMask environmentLayer;
+    public LayerMask levelWallsLayer;
+    public LayerMask environmentObstacleLayer;
+    public LayerMask occludersLayer;
+    public LayerMask obstaclesLayer;
+    public LayerMask waterLayer;
 
     /// <summary>Spacing of successive maps along the forward axis.</summary>
     public float distanceBetweenLevels = 50f;
@@ -189,19 +191,19 @@ public partial class MapsManager : PersistentMonoManager
 
     public bool IsTimerPaused { get; private set; }
 
-    public int GroundLayer => groundLayer;
+    public LayerMask GroundLayer => groundLayer;
 
-    public int EnvironmentLayer => environmentLayer;
+    public LayerMask EnvironmentLayer => environmentLayer;
 
-    public int LevelWallsLayer => levelWallsLayer;
+    public LayerMask LevelWallsLayer => levelWallsLayer;
 
-    public int EnvironmentObstacleLayer => environmentObstacleLayer;
+    public LayerMask EnvironmentObstacleLayer => environmentObstacleLayer;
 
-    public int OccludersLayer => occludersLayer;
+    public LayerMask OccludersLayer => occludersLayer;
 
-    public int ObstaclesLayer => obstaclesLayer;
+    public LayerMask ObstaclesLayer => obstaclesLayer;
 
-    public int WaterLayer => waterLayer;
+    public LayerMask WaterLayer => waterLayer;
 
     private RoleCore? UserRole
     {
@@ -234,6 +236,12 @@ public partial class MapsManager : PersistentMonoManager
 
     protected override void Start()
     {
+        // A refused second maps manager places no map and runs no round.
+        if (!IsRegisteredManager)
+        {
+            return;
+        }
+
         GlobalEvents.OnGameStateChanged += HandleGameStateChanged;
         Load();
 
@@ -257,7 +265,7 @@ public partial class MapsManager : PersistentMonoManager
 
     protected override void Update()
     {
-        if (State != LevelState.Started || infiniteTime || IsTimerPaused)
+        if (!IsRegisteredManager || State != LevelState.Started || infiniteTime || IsTimerPaused)
         {
             return;
         }

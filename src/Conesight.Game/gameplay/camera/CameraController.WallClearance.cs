@@ -33,7 +33,7 @@ public partial class CameraController
             return goal;
         }
 
-        var mask = new LayerMask(1 << (maps.LevelWallsLayer != 0 ? maps.LevelWallsLayer : GameLayers.LevelWalls));
+        LayerMask mask = maps.LevelWallsLayer != 0 ? maps.LevelWallsLayer : new LayerMask(1 << GameLayers.LevelWalls);
         Vector3 eye = focus + new Vector3(0f, SightHeight, 0f);
         if (!PhysicsQuery.Linecast(eye, goal, mask, out _))
         {

@@ -5,9 +5,9 @@ using Conesight.Game.Core.Maps;
 namespace Conesight.Game.Gameplay.Characters;
 
 /// <summary>
-/// The layer masks a character's own ray casts use, built from the maps manager's layer settings. A maps
-/// manager whose layers were never set (every one 0) would name only the default layer and make every
-/// character think it floats, so the game's fixed layer numbers stand in then, and with no maps manager.
+/// The layer masks a character's own ray casts use, built from the maps manager's layer masks. A maps
+/// manager whose masks were never set (every one empty) would name no layer and make every character think
+/// it floats, so the game's fixed layer numbers stand in then, and with no maps manager.
 /// </summary>
 public static class CharacterLayers
 {
@@ -20,16 +20,17 @@ public static class CharacterLayers
                 | (1 << GameLayers.Ground) | (1 << GameLayers.Water));
         }
 
-        return new LayerMask((1 << maps!.LevelWallsLayer) | (1 << maps.EnvironmentLayer) | (1 << maps.EnvironmentObstacleLayer)
-            | (1 << maps.GroundLayer) | (1 << maps.WaterLayer));
+        return new LayerMask(maps!.LevelWallsLayer | maps.EnvironmentLayer | maps.EnvironmentObstacleLayer
+            | maps.GroundLayer | maps.WaterLayer);
     }
 
     /// <summary>What the water test looks for under a character: water, ground and environment.</summary>
     public static LayerMask WaterProbe(MapsManager? maps) => HasLayers(maps)
-        ? new LayerMask((1 << maps!.WaterLayer) | (1 << maps.GroundLayer) | (1 << maps.EnvironmentLayer))
+        ? new LayerMask(maps!.WaterLayer | maps.GroundLayer | maps.EnvironmentLayer)
         : new LayerMask((1 << GameLayers.Water) | (1 << GameLayers.Ground) | (1 << GameLayers.Environment));
 
-    public static int Water(MapsManager? maps) => HasLayers(maps) ? maps!.WaterLayer : GameLayers.Water;
+    /// <summary>The layers that count as water.</summary>
+    public static LayerMask Water(MapsManager? maps) => HasLayers(maps) ? maps!.WaterLayer : new LayerMask(1 << GameLayers.Water);
 
     private static bool HasLayers(MapsManager? maps) =>
         maps != null && (maps.GroundLayer | maps.EnvironmentLayer | maps.LevelWallsLayer | maps.EnvironmentObstacleLayer | maps.WaterLayer) != 0;

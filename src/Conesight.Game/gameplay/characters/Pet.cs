@@ -146,7 +146,7 @@ public class Pet : CachedComponent
         MapsManager? maps = GameManager != null ? GameManager.MapsManager : null;
         Vector3 origin = CachedTransform.Position + Vector3.UnitY;
         bool inWater = PhysicsQuery.Raycast(origin, -Vector3.UnitY, 3f, CharacterLayers.WaterProbe(maps), out RaycastHit hit)
-            && hit.Collider.GameObject.Layer == CharacterLayers.Water(maps);
+            && CharacterLayers.Water(maps).Contains(hit.Collider.GameObject.Layer);
         float lift = inWater ? waterOffset : 0f;
         targetOffset = MathUtil.SafeDivide(lift, CachedTransform.LocalScale.Y);
     }

@@ -75,21 +75,13 @@ public partial class Seeker
 
     /// <summary>
     /// What a line of sight stops at: the map's ground, environment, low obstacles and level walls. A maps manager
-    /// whose layers were never set (all 0) would name only the default layer and let seekers see through every
-    /// wall, so the game's fixed layer numbers stand in then.
+    /// whose masks were never set (all empty) would name no layer and let seekers see through every wall, so the
+    /// game's fixed layer numbers stand in then.
     /// </summary>
     public static LayerMask SightBlockers(MapsManager maps)
     {
-        int ground = maps.GroundLayer;
-        int environment = maps.EnvironmentLayer;
-        int obstacles = maps.EnvironmentObstacleLayer;
-        int walls = maps.LevelWallsLayer;
-        if ((ground | environment | obstacles | walls) == 0)
-        {
-            return GameLayers.SightBlockers;
-        }
-
-        return new LayerMask((1 << ground) | (1 << environment) | (1 << obstacles) | (1 << walls));
+        int blockers = maps.GroundLayer | maps.EnvironmentLayer | maps.EnvironmentObstacleLayer | maps.LevelWallsLayer;
+        return blockers == 0 ? GameLayers.SightBlockers : new LayerMask(blockers);
     }
 
     private static bool IsOnScreen(Vector3 point)

@@ -320,7 +320,7 @@ public class VisualsController_Character : CachedComponent
         lastWaterCheckTime = now;
         Vector3 origin = CachedTransform.Position + Vector3.UnitY;
         bool swimming = PhysicsQuery.Raycast(origin, -Vector3.UnitY, 3f, CharacterLayers.WaterProbe(maps), out RaycastHit hit)
-            && hit.Collider.GameObject.Layer == CharacterLayers.Water(maps);
+            && CharacterLayers.Water(maps).Contains(hit.Collider.GameObject.Layer);
         SetSwimming(swimming);
     }
 
