@@ -6,9 +6,10 @@ namespace Conesight.Engine.Physics;
 /// <summary>One contact callback waiting to be delivered to both sides of a pair.</summary>
 internal readonly struct ContactEvent
 {
-    public ContactEvent(ContactEventKind kind, in ContactPair pair)
+    public ContactEvent(ContactEventKind kind, in ContactPair pair, int sequence)
     {
         Kind = kind;
+        Sequence = sequence;
         A = pair.A;
         B = pair.B;
         BodyObjectA = pair.BodyObjectA;
@@ -18,6 +19,9 @@ internal readonly struct ContactEvent
     }
 
     public ContactEventKind Kind { get; }
+
+    /// <summary>Place in the queue, which breaks ties between two calls of the same pair.</summary>
+    public int Sequence { get; }
 
     public Collider A { get; }
 

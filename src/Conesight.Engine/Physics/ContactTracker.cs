@@ -12,6 +12,8 @@ namespace Conesight.Engine.Physics;
 /// </summary>
 internal sealed class ContactTracker
 {
+    private static readonly Comparison<ContactEvent> DeliveryOrder = CompareDelivery;
+
     private readonly Dictionary<long, int> index = new(256);
     private readonly List<Component> receivers = new(16);
     private readonly Collision collision = new();
@@ -76,7 +78,7 @@ internal sealed class ContactTracker
             {
                 if (p.Entered)
                 {
-                    queued.Add(new ContactEvent(p.Trigger ? ContactEventKind.TriggerExit : ContactEventKind.CollisionExit, p));
+                    queued.Add(new ContactEvent(p.Trigger ? ContactEventKind.TriggerExit : ContactEventKind.CollisionExit, p, queued.Count));
                 }
 
                 RemoveAt(i);
@@ -84,11 +86,11 @@ internal sealed class ContactTracker
             else if (!p.Entered)
             {
                 p.Entered = true;
-                queued.Add(new ContactEvent(p.Trigger ? ContactEventKind.TriggerEnter : ContactEventKind.CollisionEnter, p));
+                queued.Add(new ContactEvent(p.Trigger ? ContactEventKind.TriggerEnter : ContactEventKind.CollisionEnter, p, queued.Count));
             }
             else if (p.Trigger)
             {
-                queued.Add(new ContactEvent(ContactEventKind.TriggerStay, p));
+                queued.Add(new ContactEvent(ContactEventKind.TriggerStay, p, queued.Count));
             }
         }
     }
@@ -103,7 +105,7 @@ internal sealed class ContactTracker
             {
                 if (p.Entered)
                 {
-                    queued.Add(new ContactEvent(p.Trigger ? ContactEventKind.TriggerExit : ContactEventKind.CollisionExit, p));
+                    queued.Add(new ContactEvent(p.Trigger ? ContactEventKind.TriggerExit : ContactEventKind.CollisionExit, p, queued.Count));
                 }
 
                 RemoveAt(i);
@@ -120,6 +122,10 @@ internal sealed class ContactTracker
         }
 
         (queued, delivering) = (delivering, queued);
+
+        // The physics library reports touching pairs in an order of its own, which is not the same from one run
+        // to the next; the game's hooks run in the colliders' creation order instead, so a seeded run repeats.
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(delivering).Sort(DeliveryOrder);
         for (int i = 0; i < delivering.Count; i++)
         {
             ContactEvent e = delivering[i];
@@ -137,6 +143,17 @@ internal sealed class ContactTracker
         count = 0;
         queued.Clear();
         delivering.Clear();
+    }
+
+    private static int CompareDelivery(ContactEvent x, ContactEvent y)
+    {
+        int c = x.A.InstanceId.CompareTo(y.A.InstanceId);
+        if (c == 0)
+        {
+            c = x.B.InstanceId.CompareTo(y.B.InstanceId);
+        }
+
+        return c != 0 ? c : x.Sequence.CompareTo(y.Sequence);
     }
 
     private static GameObject? BodyObjectOf(Collider c)

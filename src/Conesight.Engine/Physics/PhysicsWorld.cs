@@ -46,6 +46,10 @@ public sealed class PhysicsWorld : IDisposable
             // Extra contact points only steady stacked boxes; characters slide on floors and walls without them,
             // and the narrow phase is the largest cost of a round.
             EnableAuxiliaryContactPoints = false,
+
+            // The regular solver takes contacts in an order that changes from one process to the next, so the
+            // same seed would not give the same round twice.
+            SolveMode = SolveMode.Deterministic,
         };
         var filter = new PhysicsFilter(Layers, contacts);
         world.BroadPhaseFilter = filter;
