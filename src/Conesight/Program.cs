@@ -5,6 +5,7 @@ using Conesight.Engine.Logging;
 using Conesight.Game.Content;
 using Conesight.Game.Core.Game;
 using Conesight.Game.Core.Managers;
+using Conesight.Game.Core.Persistence;
 using Conesight.Game.Gameplay.AI;
 
 namespace Conesight;
@@ -33,6 +34,13 @@ public static class Program
             return Bench.Run();
         }
 
+        if (!DataFolderLock.TryAcquire(cl.DataDir, out DataFolderLock? folderLock, out string? refusal))
+        {
+            Console.Error.WriteLine("conesight: " + refusal);
+            return 2;
+        }
+
+        using DataFolderLock? heldLock = folderLock;
         var options = new GameOptions
         {
             Seed = cl.Seed,

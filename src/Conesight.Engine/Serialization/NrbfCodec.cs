@@ -21,6 +21,9 @@ namespace Conesight.Engine.Serialization;
 /// </summary>
 public static class NrbfCodec
 {
+    /// <summary>The longest error text a failed read reports.</summary>
+    public const int MaxErrorLength = 300;
+
     /// <summary>Writes <paramref name="record"/>, as its runtime type, to <paramref name="stream"/>.</summary>
     /// <exception cref="NotSupportedException">
     /// The record's type cannot be saved (not marked, or a field of an unsupported type): a mistake in the
@@ -79,11 +82,14 @@ public static class NrbfCodec
             error = null;
             return true;
         }
-        catch (Exception e) when (e is not OutOfMemoryException)
+        catch (Exception e)
         {
             // The decoder reports damage through several exception types; to the game they all mean the
-            // same thing, an unreadable save, and the message is what goes into the log.
-            error = e.Message;
+            // same thing, an unreadable save, and the message is what goes into the log. That includes
+            // running out of memory: a crafted file of nested references can ask for far more than it
+            // holds, and the memory is given back as soon as the half-built graph is dropped. The message
+            // may quote names from the file, so it is made safe for one log line.
+            error = LogSafeText.Of(e.Message, MaxErrorLength);
             return false;
         }
     }

@@ -15,6 +15,12 @@ internal sealed class NrbfRecordReader
     // Deeper than any save the game writes; stops a crafted chain of records from exhausting the stack.
     private const int MaxDepth = 64;
 
+    // Far more elements than any list of a save; the most an array may declare.
+    private const int MaxElements = 1 << 16;
+
+    // Names quoted from a file in an error message are cut to this length.
+    private const int MaxNameInMessage = 100;
+
     private readonly Dictionary<SerializationRecordId, object> made = new();
 
     public object ReadRoot(SerializationRecord root, NrbfShape shape)
@@ -201,6 +207,20 @@ internal sealed class NrbfRecordReader
     private static Array ElementsOf(ArrayRecord record, NrbfShape arrayShape, NrbfShape owner, string memberName)
     {
         NrbfShape element = arrayShape.Element!;
+
+        // A run of nulls takes five bytes whatever its length, so a tiny file can declare an array of two
+        // billion elements; it is refused before it is made.
+        long length = 1;
+        foreach (int dimension in record.Lengths)
+        {
+            length *= dimension;
+        }
+
+        if (length > MaxElements)
+        {
+            throw new NrbfReadException($"{Where(owner, memberName)}: an array of {length} elements is more than a save holds.");
+        }
+
         switch (element.Kind)
         {
             case NrbfShapeKind.String when record is SZArrayRecord<string> strings:
@@ -292,7 +312,10 @@ internal sealed class NrbfRecordReader
         _ => raw.GetType().FullName ?? raw.GetType().Name,
     };
 
-    /// <summary>The framework's own wording, which is what the game's logs have always shown.</summary>
+    /// <summary>
+    /// The framework's own wording, which is what the game's logs have always shown. The actual type's name
+    /// comes from the file, so it is escaped and shortened before it can reach a log line.
+    /// </summary>
     public static string CastText(string actual, string expected) =>
-        $"Unable to cast object of type '{actual}' to type '{expected}'.";
+        $"Unable to cast object of type '{LogSafeText.Of(actual, MaxNameInMessage)}' to type '{expected}'.";
 }

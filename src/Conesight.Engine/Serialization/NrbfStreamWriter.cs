@@ -29,7 +29,10 @@ internal sealed class NrbfStreamWriter
 
     public NrbfStreamWriter(Stream stream)
     {
-        output = new BinaryWriter(stream, new UTF8Encoding(false, true), leaveOpen: true);
+        // Text is encoded as the formatter encoded it: UTF-8 with a replacement character for anything
+        // unencodable, such as half of an emoji left behind by a backspace. A strict encoder would turn that
+        // one character into a failed save, and every save after it.
+        output = new BinaryWriter(stream, new UTF8Encoding(false, false), leaveOpen: true);
     }
 
     public void Write(object root, NrbfShape shape)

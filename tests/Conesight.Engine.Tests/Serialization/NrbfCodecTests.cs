@@ -77,6 +77,35 @@ public sealed class NrbfCodecTests
     }
 
     [Fact]
+    public void AnUnpairedSurrogateIsWrittenAsTheReplacementCharacterAsTheReferenceDoes()
+    {
+        // The reference file's bytes with only the name's string changed: the reference writes a string as its
+        // UTF-8 byte count and bytes, and an unpaired surrogate as U+FFFD (EF BF BD).
+        byte[] reference = NrbfFixtures.Bytes("progress-a");
+        byte[] referenceName = [.. "玩家 Ann"u8];
+        int at = reference.AsSpan().IndexOf([(byte)referenceName.Length, .. referenceName]);
+        Assert.True(at > 0, "the reference name is not where the format puts it");
+
+        (string Name, byte[] Utf8, string ReadBack)[] cases =
+        [
+            ("Ann\uD83D", [.. "Ann"u8, 0xEF, 0xBF, 0xBD], "Ann\uFFFD"),
+            ("\uDE00Ann", [0xEF, 0xBF, 0xBD, .. "Ann"u8], "\uFFFDAnn"),
+        ];
+        foreach ((string name, byte[] utf8, string readBack) in cases)
+        {
+            var record = (ProgressRecord)NrbfFixtures.Record("progress-a");
+            record.PlayerName = name;
+            byte[] expected = [.. reference.AsSpan(0, at), (byte)utf8.Length, .. utf8, .. reference.AsSpan(at + 1 + referenceName.Length)];
+
+            byte[] written = NrbfCodec.ToBytes(record);
+
+            Assert.Equal(expected, written);
+            Assert.True(NrbfCodec.TryRead(new MemoryStream(written), out ProgressRecord? copy, out string? error), error);
+            Assert.Equal(readBack, copy.PlayerName);
+        }
+    }
+
+    [Fact]
     public void TypesThatCannotBeSavedAreRefusedWithoutThrowingOnRead()
     {
         Assert.Throws<NotSupportedException>(() => NrbfCodec.ToBytes(new Dictionary<string, int>()));

@@ -82,10 +82,115 @@ public sealed class SaveDataManagerTests : IDisposable
 
     private static SaveDataManager Saves => ManagersHandler.Get<SaveDataManager>()!;
 
+    private string[] Errors() => log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToArray();
+
     private void StartFreshRun()
     {
         host.Dispose();
         host = new HeadlessHost(6);
+    }
+
+    private static void MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+
+    private static void WriteHeader(BinaryWriter w)
+    {
+        w.Write((byte)0);
+        w.Write(1);
+        w.Write(-1);
+        w.Write(1);
+        w.Write(0);
+    }
+
+    /// <summary>A record of the class <paramref name="className"/> with no members.</summary>
+    private static byte[] RootClassFile(string className)
+    {
+        using var bytes = new MemoryStream();
+        using (var w = new BinaryWriter(bytes))
+        {
+            WriteHeader(w);
+            w.Write((byte)12);
+            w.Write(2);
+            w.Write("Conesight.Saves");
+            w.Write((byte)5);
+            w.Write(1);
+            w.Write(className);
+            w.Write(0);
+            w.Write(2);
+            w.Write((byte)11);
+        }
+
+        return bytes.ToArray();
+    }
+
+    /// <summary>A chain of records, each referring to the next, of at least <paramref name="minBytes"/> bytes.</summary>
+    private static byte[] DeepChainFile(int minBytes)
+    {
+        using var bytes = new MemoryStream();
+        using (var w = new BinaryWriter(bytes))
+        {
+            WriteHeader(w);
+            w.Write((byte)12);
+            w.Write(2);
+            w.Write("Deep");
+            w.Write((byte)5);
+            w.Write(1);
+            w.Write("Deep.Node");
+            w.Write(1);
+            w.Write("next");
+            w.Write((byte)4);
+            w.Write("Deep.Node");
+            w.Write(2);
+            w.Write(2);
+            int id = 3;
+            w.Write((byte)9);
+            w.Write(id);
+            while (bytes.Length < minBytes)
+            {
+                w.Write((byte)1);
+                w.Write(id++);
+                w.Write(1);
+                w.Write((byte)9);
+                w.Write(id);
+            }
+
+            w.Write((byte)1);
+            w.Write(id);
+            w.Write(1);
+            w.Write((byte)10);
+            w.Write((byte)11);
+        }
+
+        return bytes.ToArray();
+    }
+
+    /// <summary>A save whose list of tags declares two billion items, all of them one five-byte run of nulls.</summary>
+    private static byte[] HugeListFile()
+    {
+        byte[] good = NrbfCodec.ToBytes(new ProgressRecord { tags = new List<string>(1) { "only" } });
+        byte[] item = [6, .. BitConverter.GetBytes(0), 4, .. "only"u8];
+        int at = -1;
+        for (int i = 0; i + 9 + 10 <= good.Length && at < 0; i++)
+        {
+            // The items array: its record type, its id, a length of 1, then the one string.
+            if (good[i] == 17 && BitConverter.ToInt32(good, i + 5) == 1 && good[i + 9] == 6 && good.AsSpan(i + 14, 5).SequenceEqual(item.AsSpan(5)))
+            {
+                at = i;
+            }
+        }
+
+        Assert.True(at >= 0, "the items array was not found");
+        const int Huge = 2_000_000_000;
+        var bytes = new List<byte>(good[..(at + 5)]);
+        bytes.AddRange(BitConverter.GetBytes(Huge));
+        bytes.Add(14);
+        bytes.AddRange(BitConverter.GetBytes(Huge));
+        bytes.AddRange(good[(at + 19)..]);
+        return bytes.ToArray();
     }
 
     // A stream whose root object is a bare string: readable, but not a record.
@@ -243,19 +348,157 @@ public sealed class SaveDataManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_save_onto_a_folder_of_the_same_name_fails_with_a_log_and_no_leftovers()
+    public async Task A_named_pipe_at_the_save_path_is_reported_instead_of_opened_and_the_next_save_replaces_it()
     {
-        Directory.CreateDirectory(folder.PathOf(FileName));
-        var record = new ProgressRecord();
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
 
-        Saves.Save(new Owner { DataToSave = record }, false);
+        Directory.CreateDirectory(folder.DataPath);
+        MakeFifo(folder.PathOf(FileName));
+        var owner = new Owner();
+        SaveDataManager saves = Saves;
 
-        LogEntry entry = Assert.Single(log.Entries);
-        Assert.Equal(LogLevel.Error, entry.Level);
-        Assert.StartsWith("error saving " + FileName + " ", entry.Message, StringComparison.Ordinal);
-        Assert.Equal(0, record.Clears);
-        Assert.True(Directory.Exists(folder.PathOf(FileName)));
+        // Opening a pipe for reading waits for a writer that never comes: the load must not open it at all.
+        bool loaded = await Task.Run(() => saves.Load(owner)).WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.False(loaded);
+        Assert.Equal(new[] { "error loading " + FileName + " the save is not a regular file" }, Errors());
+
+        Assert.True(Saves.SaveLocal(new ProgressRecord { coins = 8 }, FileName));
+        Assert.True(Saves.Load(owner));
+        Assert.Equal(8, Assert.IsType<ProgressRecord>(Assert.Single(owner.Loaded).Local).coins);
         Assert.Equal(new[] { FileName }, folder.Entries());
+    }
+
+    /// <summary>Case, the folder made at the save path (with one file inside when it is not empty), and whether saving goes through.</summary>
+    public static TheoryData<string, string, bool, bool> FoldersInTheWay() => new()
+    {
+        { "an empty folder at the save path is removed", FileName, false, true },
+        { "a folder with something in it is left alone", FileName, true, false },
+        { "a folder at the earlier builds' temporary name blocks nothing", FileName + ".tmp", true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(FoldersInTheWay))]
+    public void A_folder_in_the_way_is_reported_once_and_never_blocks_saving_for_good(string caseName, string entry, bool withContent, bool saves)
+    {
+        Directory.CreateDirectory(folder.PathOf(entry));
+        if (withContent)
+        {
+            File.WriteAllText(Path.Combine(folder.PathOf(entry), "keep.txt"), "mine");
+        }
+
+        var record = new ProgressRecord { coins = 3 };
+        for (int round = 0; round < 3; round++)
+        {
+            Assert.True(saves == Saves.SaveLocal(record, FileName), caseName);
+        }
+
+        Assert.Equal(saves ? 0 : 1, log.Count(LogLevel.Error));
+        if (!saves)
+        {
+            Assert.StartsWith("error saving " + FileName + " ", Errors()[0], StringComparison.Ordinal);
+        }
+
+        if (withContent)
+        {
+            Assert.Equal("mine", File.ReadAllText(Path.Combine(folder.PathOf(entry), "keep.txt")));
+        }
+
+        Assert.Equal(saves, File.Exists(folder.PathOf(FileName)));
+        Assert.Equal(saves ? 3 : 0, record.Clears);
+        Assert.DoesNotContain(folder.Entries(), e => e.EndsWith(".tmp", StringComparison.Ordinal) && e != entry);
+    }
+
+    /// <summary>Case, the save file's coins (null for no file), the temporary files left beside it (coins, or null for one cut short), and the coins read.</summary>
+    public static TheoryData<string, int?, int?[], int> LeftAfterAKill() => new()
+    {
+        { "a finished temporary file is newer than the save", 1, [2], 2 },
+        { "a finished temporary file stands in for a missing save", null, [2], 2 },
+        { "one cut short is dropped", 1, [null], 1 },
+        { "the finished one is kept when a later one was cut short", 1, [2, null], 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(LeftAfterAKill))]
+    public void The_newest_finished_record_is_kept_after_a_kill(string caseName, int? saved, int?[] temporaries, int expected)
+    {
+        if (saved is int coins)
+        {
+            Assert.True(Saves.SaveLocal(new ProgressRecord { coins = coins }, FileName));
+        }
+
+        DateTime stamp = DateTime.UtcNow.AddMinutes(1);
+        for (int i = 0; i < temporaries.Length; i++)
+        {
+            // The earlier builds named their one temporary file after the save with ".tmp"; a unique part follows the name now.
+            string name = i == 0 ? FileName + ".tmp" : FileName + ".0a1b2c3d4e5f.tmp";
+            byte[] bytes = NrbfCodec.ToBytes(new ProgressRecord { coins = temporaries[i] ?? 99 });
+            folder.Write(name, temporaries[i] is null ? bytes[..(bytes.Length - 7)] : bytes);
+            File.SetLastWriteTimeUtc(folder.PathOf(name), stamp.AddSeconds(i));
+        }
+
+        StartFreshRun();
+        var owner = new Owner();
+
+        Assert.True(Saves.Load(owner), caseName);
+        Assert.Equal(expected, Assert.IsType<ProgressRecord>(Assert.Single(owner.Loaded).Local).coins);
+        Assert.Equal(0, log.Count(LogLevel.Error));
+
+        // The record read is the one in place now, and nothing is left over to be read instead next time.
+        Assert.Equal(new[] { FileName }, folder.Entries());
+        StartFreshRun();
+        owner = new Owner();
+        Assert.True(Saves.Load(owner));
+        Assert.Equal(expected, Assert.IsType<ProgressRecord>(Assert.Single(owner.Loaded).Local).coins);
+    }
+
+    /// <summary>Case, the file, and the start of the reason logged after the file name.</summary>
+    public static TheoryData<string, byte[], string> Oversized() => new()
+    {
+        { "a deep chain of references larger than any save", DeepChainFile(SaveDataManager.MaxFileBytes + 1), "the file is " },
+        { "a small file declaring two billion list items", HugeListFile(), "Member 'tags' of " },
+    };
+
+    [Theory]
+    [MemberData(nameof(Oversized))]
+    public void A_file_that_asks_for_too_much_is_refused_before_it_is_built(string caseName, byte[] bytes, string reason)
+    {
+        folder.Write(FileName, bytes);
+        var owner = new Owner();
+        ProgressRecord? typed = null;
+
+        Assert.False(Saves.Load(owner), caseName);
+        Assert.False(Saves.LoadLocal(ref typed, FileName), caseName);
+
+        Assert.Empty(owner.Loaded);
+        Assert.Equal(2, log.Count(LogLevel.Error));
+        Assert.All(Errors(), m => Assert.StartsWith("error loading " + FileName + " " + reason, m, StringComparison.Ordinal));
+        Assert.True(Saves.SaveLocal(new ProgressRecord { coins = 4 }, FileName));
+        Assert.True(Saves.LoadLocal(ref typed, FileName));
+        Assert.Equal(4, typed!.coins);
+    }
+
+    [Fact]
+    public void Names_from_a_file_reach_the_log_escaped_and_short()
+    {
+        string forged = "Evil\nerror: forged line\u2028" + new string('x', 100_000);
+        folder.Write(FileName, RootClassFile(forged));
+        ProgressRecord? typed = null;
+
+        Assert.False(Saves.Load(new Owner()));
+        Assert.False(Saves.LoadLocal(ref typed, FileName));
+
+        Assert.Equal(2, log.Entries.Count);
+        foreach (LogEntry entry in log.Entries)
+        {
+            Assert.Equal(LogLevel.Error, entry.Level);
+            Assert.StartsWith("error loading " + FileName + " ", entry.Message, StringComparison.Ordinal);
+            Assert.DoesNotContain('\n', entry.Message);
+            Assert.DoesNotContain('\u2028', entry.Message);
+            Assert.True(entry.Message.Length < 600, "a line of " + entry.Message.Length + " characters");
+        }
     }
 
     [Theory]

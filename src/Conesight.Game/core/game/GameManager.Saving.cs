@@ -72,11 +72,11 @@ public partial class GameManager : ISavableObject
         }
 
         isFirstPlaySession = data.IsFirstPlaySession && isFirstPlaySession;
-        Coins = Math.Max(Coins, data.Coins);
-        TotalPurchases = Math.Max(TotalPurchases, data.TotalPurchases);
-        AllGainedPoints = Math.Max(AllGainedPoints, data.AllGainedPoints);
-        CompletedLevelsCount = Math.Max(CompletedLevelsCount, data.CompletedLevelsCount);
-        KeysAmount = Math.Max(KeysAmount, data.KeysAmount);
+        Coins = Math.Max(Coins, SaveCounters.FromFile(data.Coins));
+        TotalPurchases = Math.Max(TotalPurchases, SaveCounters.FromFile(data.TotalPurchases));
+        AllGainedPoints = Math.Max(AllGainedPoints, SaveCounters.FromFile(data.AllGainedPoints));
+        CompletedLevelsCount = Math.Max(CompletedLevelsCount, SaveCounters.FromFile(data.CompletedLevelsCount));
+        KeysAmount = Math.Max(KeysAmount, Math.Min(SaveCounters.FromFile(data.KeysAmount), MAX_KEYS));
         AskedForPlayerReview = AskedForPlayerReview || data.AskedForPlayerReview;
         PlayerName = data.PlayerName;
         if (!string.IsNullOrEmpty(data.FirstLaunchDateTime) &&

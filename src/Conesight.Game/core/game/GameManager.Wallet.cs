@@ -1,5 +1,6 @@
 using Conesight.Engine.Logging;
 using Conesight.Game.Core.Managers;
+using Conesight.Game.Core.Persistence;
 
 namespace Conesight.Game.Core.Game;
 
@@ -17,8 +18,8 @@ public partial class GameManager
             return;
         }
 
-        Coins += amount;
-        AllGainedPoints += amount;
+        Coins = SaveCounters.Add(Coins, amount);
+        AllGainedPoints = SaveCounters.Add(AllGainedPoints, amount);
         if (asGift)
         {
             GlobalEvents.RaiseNewGiftPoints(amount);
@@ -45,8 +46,8 @@ public partial class GameManager
         }
 
         Coins -= amount;
-        PurchasesPerSession++;
-        TotalPurchases++;
+        PurchasesPerSession = SaveCounters.Increment(PurchasesPerSession);
+        TotalPurchases = SaveCounters.Increment(TotalPurchases);
         Save();
         return true;
     }

@@ -417,7 +417,7 @@ public partial class GameManager : PersistentMonoManager
                 PlayerController.OnGiveCoin(pointsOnVictory, CoinRewardType.PickedUp, this);
             }
 
-            CompletedLevelsCount++;
+            CompletedLevelsCount = Persistence.SaveCounters.Increment(CompletedLevelsCount);
         }
 
         UpdateGameState(GameState.GameOver);

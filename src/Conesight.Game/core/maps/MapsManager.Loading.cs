@@ -94,7 +94,7 @@ public partial class MapsManager : ISavableObject
             return;
         }
 
-        LoadedLevelsCount = Math.Max(LoadedLevelsCount, data.LoadedLevelsCount);
+        LoadedLevelsCount = Math.Max(LoadedLevelsCount, SaveCounters.FromFile(data.LoadedLevelsCount));
         LoadMap(data.LevelIndex);
     }
 
@@ -111,7 +111,7 @@ public partial class MapsManager : ISavableObject
         CurrentMapIndex = index;
         if (CurrentMapData != null)
         {
-            LoadedLevelsCount++;
+            LoadedLevelsCount = SaveCounters.Increment(LoadedLevelsCount);
         }
 
         if (!CreateMap(info))

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Formats.Nrbf;
 using Conesight.Engine.Logging;
+using Conesight.Engine.Platform;
 using Conesight.Engine.Serialization;
 using Conesight.Game.Core.Managers;
 
@@ -13,11 +14,23 @@ namespace Conesight.Game.Core.Persistence;
 /// </summary>
 public sealed class SaveDataManager : IManager
 {
+    /// <summary>
+    /// The largest file read as a save. The game's records are a few kilobytes at most; anything far larger
+    /// is damage or a crafted file, and decoding it could take far more memory than the file's size.
+    /// </summary>
+    public const int MaxFileBytes = 1 << 20;
+
     private const string TempSuffix = ".tmp";
+
+    // File names from a file quoted in a log line are cut to this length.
+    private const int MaxNameInLog = 100;
 
     private static string? persistentApplicationDataPath;
 
     private readonly string dataFolder;
+
+    // The last error logged for each file, so a lasting problem is reported once rather than every save.
+    private readonly Dictionary<string, string> reported = new(StringComparer.Ordinal);
 
     public SaveDataManager()
     {
@@ -95,8 +108,9 @@ public sealed class SaveDataManager : IManager
 
     /// <summary>
     /// Writes <paramref name="data"/> as the only record of <paramref name="fileName"/>. The record goes to a
-    /// temporary file first and replaces the old file only once complete, so a crash or a full disk in the
-    /// middle of a save leaves the previous save as it was.
+    /// temporary file of its own first, is flushed to the disk, and only then replaces the old file, whose
+    /// folder is flushed in turn; so a crash, a kill or a power cut at any moment leaves either the previous
+    /// save or the new one, and a finished new one is found again by the next load.
     /// </summary>
     public bool SaveLocal<T>(T? data, string fileName)
         where T : class, ISaveData
@@ -126,25 +140,36 @@ public sealed class SaveDataManager : IManager
         }
 
         string path = Path.Combine(dataFolder, fileName);
-        string temp = path + TempSuffix;
+        string? temp = null;
         try
         {
             Directory.CreateDirectory(dataFolder);
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            ClearTheWay(path, fileName);
+            using (FileStream file = CreateTemporary(path, out temp))
             {
                 NrbfCodec.Write(file, data);
                 file.Flush(flushToDisk: true);
             }
 
+            // Older leftovers go before the replace, so that every temporary file beside a save is newer
+            // than it: the rule the load relies on.
+            DeleteTemporaries(fileName, keep: temp);
             File.Move(temp, path, overwrite: true);
+            temp = null;
+            PlatformFiles.SyncFolder(dataFolder);
         }
-        catch (Exception e) when (e is not OutOfMemoryException)
+        catch (Exception e)
         {
-            DeleteQuietly(temp);
-            Log.Error("error saving " + fileName + " " + e.Message);
+            if (temp is not null)
+            {
+                DeleteQuietly(temp);
+            }
+
+            ReportOnce(fileName, "error saving " + fileName + " " + e.Message);
             return false;
         }
 
+        reported.Remove(fileName);
         data.Clear();
         Log.Info("Saved " + fileName);
         return true;
@@ -156,6 +181,10 @@ public sealed class SaveDataManager : IManager
     /// <paramref name="data"/> as it was. When <typeparamref name="T"/> is not itself a record class, the
     /// record type is the one the file names, so a record of another manager's type still loads and is left
     /// to the owner's own type check.
+    /// <para>
+    /// A finished temporary file beside the save is a save that a kill interrupted just before it replaced
+    /// the old file: it is the newer record, so it is the one read, and it takes the old file's place.
+    /// </para>
     /// </summary>
     public bool LoadLocal<T>(ref T? data, string fileName)
         where T : class, ISaveData
@@ -173,29 +202,31 @@ public sealed class SaveDataManager : IManager
         }
 
         string path = Path.Combine(dataFolder, fileName);
-        if (!File.Exists(path))
+        if (TryRecover(fileName, path, out T? recovered))
         {
-            return false;
+            data = recovered;
+            Log.Info("Loaded " + fileName);
+            return true;
         }
 
-        T record;
-        try
+        switch (PlatformFiles.KindOf(path))
         {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (file.Length == 0)
-            {
+            case FileKind.Missing:
                 return false;
-            }
+            case FileKind.Regular:
+                break;
+            default:
+                ReportOnce(fileName, "error loading " + fileName + " the save is not a regular file");
+                return false;
+        }
 
-            if (!TryRead(file, out record, out string? error))
+        if (!TryReadFile(path, out T? record, out string? error))
+        {
+            if (error is not null)
             {
                 Log.Error("error loading " + fileName + " " + error);
-                return false;
             }
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            Log.Error("error loading " + fileName + " " + e.Message);
+
             return false;
         }
 
@@ -212,33 +243,250 @@ public sealed class SaveDataManager : IManager
     public bool LoadCloud<T>(ref T? data, string fileName)
         where T : class, ISaveData => false;
 
-    private static bool TryRead<T>(FileStream file, out T record, out string? error)
+    /// <summary>
+    /// Reads the record of a regular file. False with a null error for an empty file (nothing to read, and
+    /// nothing to report); false with the reason otherwise. The file is read whole into memory first, and
+    /// only when it is no larger than any save could be.
+    /// </summary>
+    private static bool TryReadFile<T>(string path, [NotNullWhen(true)] out T? record, out string? error)
         where T : class, ISaveData
     {
-        record = null!;
+        record = null;
+        error = null;
+        byte[] bytes;
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+            if (!file.CanSeek)
+            {
+                // Replaced by a pipe or a device after it was looked at.
+                error = "the save is not a regular file";
+                return false;
+            }
+
+            long length = file.Length;
+            if (length == 0)
+            {
+                return false;
+            }
+
+            if (length > MaxFileBytes)
+            {
+                error = "the file is " + length + " bytes, more than a save can hold (" + MaxFileBytes + ")";
+                return false;
+            }
+
+            bytes = new byte[length];
+            file.ReadExactly(bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            error = LogSafeText.Of(e.Message, NrbfCodec.MaxErrorLength);
+            return false;
+        }
+
+        try
+        {
+            return TryDecode(bytes, out record, out error);
+        }
+        catch (Exception e)
+        {
+            // Out of memory included: a file that asks for more than there is to give is just unreadable,
+            // and the half-built graph it asked for is dropped with this frame.
+            record = null;
+            error = LogSafeText.Of(e.Message, NrbfCodec.MaxErrorLength);
+            return false;
+        }
+    }
+
+    private static bool TryDecode<T>(byte[] bytes, [NotNullWhen(true)] out T? record, out string? error)
+        where T : class, ISaveData
+    {
+        record = null;
+        using var stream = new MemoryStream(bytes, writable: false);
         Type wanted = typeof(T);
         if (wanted.IsInterface || wanted.IsAbstract)
         {
-            SerializationRecord root = NrbfDecoder.Decode(file, leaveOpen: true);
+            SerializationRecord root = NrbfDecoder.Decode(stream, leaveOpen: true);
             string named = root.TypeName.FullName;
             if (root is not ClassRecord || !SaveRecordTypes.TryFind(named, out Type? found) || !wanted.IsAssignableFrom(found))
             {
                 // The wording the framework gives a failed cast, which is what the game's logs have always shown.
-                error = "Unable to cast object of type '" + named + "' to type '" + wanted.FullName + "'.";
+                error = "Unable to cast object of type '" + LogSafeText.Of(named, MaxNameInLog) + "' to type '" + wanted.FullName + "'.";
                 return false;
             }
 
             wanted = found;
-            file.Position = 0;
+            stream.Position = 0;
         }
 
-        if (!NrbfCodec.TryRead(file, wanted, out object? value, out error))
+        if (!NrbfCodec.TryRead(stream, wanted, out object? value, out error))
         {
             return false;
         }
 
         record = (T)value;
         return true;
+    }
+
+    /// <summary>
+    /// Looks for finished temporary files of <paramref name="fileName"/>, newest first, and takes the first
+    /// that reads as a record: it replaces the save beside it, and every other temporary file of that save is
+    /// removed. Each temporary file is newer than the save (a save removes the older ones before it replaces
+    /// the file), so a readable one is always the latest progress; one that does not read was cut short.
+    /// </summary>
+    private bool TryRecover<T>(string fileName, string path, [NotNullWhen(true)] out T? record)
+        where T : class, ISaveData
+    {
+        record = null;
+        List<string> temporaries = FindTemporaries(fileName);
+        if (temporaries.Count == 0)
+        {
+            return false;
+        }
+
+        temporaries.Sort(NewestFirst);
+        string? adopted = null;
+        foreach (string temp in temporaries)
+        {
+            if (TryReadFile(temp, out T? candidate, out _))
+            {
+                record = candidate;
+                adopted = temp;
+                break;
+            }
+        }
+
+        if (adopted is null || record is null)
+        {
+            // None was finished: all were cut short, and the save beside them is the latest.
+            DeleteTemporaries(fileName, keep: null);
+            return false;
+        }
+
+        string? keep = null;
+        try
+        {
+            ClearTheWay(path, fileName);
+            File.Move(adopted, path, overwrite: true);
+            PlatformFiles.SyncFolder(dataFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The record is read all the same; kept where it is, it is found again until a save succeeds.
+            keep = adopted;
+        }
+
+        DeleteTemporaries(fileName, keep);
+        Log.Warning("Recovered " + fileName + " from a save that was interrupted");
+        return true;
+    }
+
+    /// <summary>
+    /// The regular files in the data folder that are temporary files of <paramref name="fileName"/>: its
+    /// name, a dot, any unique part, and ".tmp" (the earlier builds' fixed name has no unique part).
+    /// </summary>
+    private List<string> FindTemporaries(string fileName)
+    {
+        var found = new List<string>();
+        if (!Directory.Exists(dataFolder))
+        {
+            return found;
+        }
+
+        string prefix = fileName + ".";
+        try
+        {
+            foreach (string entry in Directory.EnumerateFiles(dataFolder, prefix + "*"))
+            {
+                string name = Path.GetFileName(entry);
+                if (name.StartsWith(prefix, StringComparison.Ordinal) &&
+                    name.EndsWith(TempSuffix, StringComparison.Ordinal) &&
+                    PlatformFiles.KindOf(entry) == FileKind.Regular)
+                {
+                    found.Add(entry);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // An unreadable folder has no leftovers worth finding; the save itself reports the problem.
+        }
+
+        return found;
+    }
+
+    private void DeleteTemporaries(string fileName, string? keep)
+    {
+        foreach (string temp in FindTemporaries(fileName))
+        {
+            if (!string.Equals(temp, keep, StringComparison.Ordinal))
+            {
+                DeleteQuietly(temp);
+            }
+        }
+    }
+
+    private static int NewestFirst(string a, string b)
+    {
+        int byTime = File.GetLastWriteTimeUtc(b).CompareTo(File.GetLastWriteTimeUtc(a));
+        return byTime != 0 ? byTime : string.CompareOrdinal(b, a);
+    }
+
+    /// <summary>
+    /// A new temporary file beside <paramref name="path"/> under a name no other write uses, so nothing left
+    /// at any one temporary name (a folder, a pipe, a file of another run) can stop saving.
+    /// </summary>
+    private static FileStream CreateTemporary(string path, out string temp)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            temp = path + "." + Guid.NewGuid().ToString("N")[..12] + TempSuffix;
+            try
+            {
+                return new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            }
+            catch (IOException) when (attempt < 3 && PlatformFiles.KindOf(temp) != FileKind.Missing)
+            {
+                // Taken, however unlikely: draw another name.
+            }
+        }
+    }
+
+    /// <summary>
+    /// Makes sure the save can be renamed onto <paramref name="path"/>. A rename replaces a file, a link or a
+    /// pipe in place, but not a folder: an empty folder there holds nothing and is removed, while one with
+    /// anything in it is left alone and the save fails with the reason.
+    /// </summary>
+    private void ClearTheWay(string path, string fileName)
+    {
+        if (PlatformFiles.KindOf(path) != FileKind.Directory)
+        {
+            return;
+        }
+
+        if (Directory.EnumerateFileSystemEntries(path).Any())
+        {
+            throw new IOException("a folder that is not empty has the save file's name");
+        }
+
+        Directory.Delete(path);
+        Log.Warning("Removed an empty folder that had the name of " + fileName);
+    }
+
+    /// <summary>
+    /// Logs an error once for as long as it lasts: a save path that is blocked fails the same way every
+    /// round, and one line says it. A successful save of that file clears the record.
+    /// </summary>
+    private void ReportOnce(string fileName, string message)
+    {
+        if (reported.TryGetValue(fileName, out string? last) && string.Equals(last, message, StringComparison.Ordinal))
+        {
+            return;
+        }
+
+        reported[fileName] = message;
+        Log.Error(message);
     }
 
     /// <summary>File names come from the game's constants; still, none may reach outside the data folder.</summary>
@@ -273,7 +521,7 @@ public sealed class SaveDataManager : IManager
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A leftover temporary file is harmless: the next save overwrites it.
+            // A leftover temporary file is harmless: the next save or load removes it.
         }
     }
 
