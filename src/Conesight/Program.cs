@@ -38,12 +38,13 @@ public static class Program
             return Bench.Run();
         }
 
-        string? problem = cl.Headless ? null : NoDisplay();
+        // What the player typed is checked before the machine: a mistyped path is the likelier fault.
+        string? problem = cl.Screenshot is null ? null : StartChecks.ScreenshotProblem(cl.Screenshot);
         string dataFolder = Path.GetFullPath(cl.DataDir ?? SaveDataManager.PersistentApplicationDataPath);
         problem ??= StartChecks.DataFolderProblem(dataFolder);
-        if (problem is null && cl.Screenshot is not null)
+        if (problem is null && !cl.Headless)
         {
-            problem = StartChecks.ScreenshotProblem(cl.Screenshot);
+            problem = NoDisplay();
         }
 
         if (problem is not null)
