@@ -59,6 +59,15 @@ public sealed class WindowHost : IDisposable
             return;
         }
 
+        // The window library crashes the process when it finds no display, so it is not asked then.
+        string? noDisplay = X11Errors.DisplayProblem();
+        if (noDisplay is not null)
+        {
+            OpenFailure = "No display to open the window on (" + noDisplay + ").";
+            Log.Info(OpenFailure);
+            return;
+        }
+
         AlsaMessages.Install(); // before anyone opens the sound output
 
         ConfigFlags flags = 0;
