@@ -9,9 +9,10 @@ public static class Bench
         GameBench.Run();
         Engine.Logging.Log.MinimumLevel = Engine.Logging.LogLevel.Warning;
         RoundBench.RunHeadless();
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        string? noDisplay = Engine.Hosts.WindowHost.DisplayProblem();
+        if (noDisplay is not null)
         {
-            Console.WriteLine("drawing: skipped (no display; run under xvfb-run for the drawing figures)");
+            Console.WriteLine("drawing: skipped (" + noDisplay + "; run under xvfb-run for the drawing figures)");
         }
         else
         {

@@ -11,6 +11,9 @@ public sealed class CommandLine
 
     public bool Help { get; private set; }
 
+    /// <summary>Echo the whole log (not only warnings and errors) on the console.</summary>
+    public bool Verbose { get; private set; }
+
     /// <summary>Frames to run before exiting (0 = until the window closes).</summary>
     public int Frames { get; private set; }
 
@@ -30,6 +33,7 @@ public sealed class CommandLine
 
     public int Height { get; private set; }
 
+    /// <summary>Why the arguments cannot be run, as one line for the console; null when they can.</summary>
     public string? Error { get; private set; }
 
     /// <summary>A scene other than the game, for checks of the engine ("engine-check").</summary>
@@ -44,29 +48,40 @@ public sealed class CommandLine
           --headless            run without a window (no drawing, no sound)
           --frames N            run N frames, then exit
           --seed N              seed the random source so a run repeats itself
-          --data-dir DIR        keep save files in DIR instead of the user data folder
+          --data-dir DIR        keep save files and conesight.log in DIR instead of the user data folder
           --start hider|seeker  start a round at launch
           --autoplay N          play N rounds with the built-in player bot, then print a summary
-          --screenshot PATH     save a PNG of the last frame (with --frames)
-          --width W --height H  window size in pixels (default: portrait 9:16 fitted to the screen)
+          --screenshot PATH     save a PNG of the last frame (with --frames, not with --headless)
+          --width W --height H  window size in pixels, at most the screen's (default: portrait 9:16 fitted to the screen)
           --scene engine-check  show the engine check scene instead of the game
+          --verbose             echo the whole log on the console, not only warnings and errors
           --help                show this text
         """;
 
     public static CommandLine Parse(string[] args)
     {
         var c = new CommandLine();
+        bool widthGiven = false;
+        bool heightGiven = false;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
             string? Next()
             {
-                if (i + 1 < args.Length)
+                // A missing value must not swallow the next option ("--data-dir --headless").
+                if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 {
-                    return args[++i];
+                    string v = args[++i];
+                    if (string.IsNullOrWhiteSpace(v))
+                    {
+                        c.Fail("option " + a + " needs a value, not an empty text");
+                        return null;
+                    }
+
+                    return v;
                 }
 
-                c.Error ??= "option " + a + " needs a value";
+                c.Fail("option " + a + " needs a value");
                 return null;
             }
 
@@ -78,13 +93,27 @@ public sealed class CommandLine
                     return min;
                 }
 
-                if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < min)
+                if (int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
                 {
-                    c.Error ??= "option " + a + " needs a whole number of at least " + min + ", not '" + v + "'";
+                    if (n < min)
+                    {
+                        c.Fail("option " + a + " needs a whole number of at least " + min + ", not '" + v + "'");
+                        return min;
+                    }
+
+                    return n;
+                }
+
+                if (IsWholeNumber(v))
+                {
+                    c.Fail(v.StartsWith('-')
+                        ? "option " + a + " needs a whole number of at least " + min + ", not '" + v + "'"
+                        : "option " + a + " takes at most " + int.MaxValue.ToString(CultureInfo.InvariantCulture) + ", not '" + v + "'");
                     return min;
                 }
 
-                return n;
+                c.Fail("option " + a + " needs a whole number of at least " + min + ", not '" + v + "'");
+                return min;
             }
 
             switch (a)
@@ -113,7 +142,7 @@ public sealed class CommandLine
                     }
                     else if (role is not null)
                     {
-                        c.Error ??= "--start takes hider or seeker, not '" + role + "'";
+                        c.Fail("--start takes hider or seeker, not '" + role + "'");
                     }
 
                     break;
@@ -125,9 +154,11 @@ public sealed class CommandLine
                     break;
                 case "--width":
                     c.Width = NextInt(120);
+                    widthGiven = true;
                     break;
                 case "--height":
                     c.Height = NextInt(120);
+                    heightGiven = true;
                     break;
                 case "--scene":
                     string? scene = Next();
@@ -137,20 +168,83 @@ public sealed class CommandLine
                     }
                     else if (scene is not null)
                     {
-                        c.Error ??= "--scene takes engine-check, not '" + scene + "'";
+                        c.Fail("--scene takes engine-check, not '" + scene + "'");
                     }
 
+                    break;
+                case "--verbose":
+                    c.Verbose = true;
                     break;
                 case "--help":
                 case "-h":
                     c.Help = true;
                     break;
                 default:
-                    c.Error ??= "unknown option '" + a + "'";
+                    c.Fail("unknown option '" + a + "'");
                     break;
             }
         }
 
+        c.CheckCombinations(widthGiven, heightGiven);
         return c;
     }
+
+    private static bool IsWholeNumber(string v)
+    {
+        int start = v.Length > 0 && (v[0] == '-' || v[0] == '+') ? 1 : 0;
+        if (start >= v.Length)
+        {
+            return false;
+        }
+
+        for (int i = start; i < v.Length; i++)
+        {
+            if (!char.IsAsciiDigit(v[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Options that would be silently ignored together are refused instead.</summary>
+    private void CheckCombinations(bool widthGiven, bool heightGiven)
+    {
+        if (widthGiven != heightGiven)
+        {
+            Fail(widthGiven ? "option --width needs --height as well" : "option --height needs --width as well");
+        }
+
+        if (Screenshot is not null)
+        {
+            if (Headless)
+            {
+                Fail("option --screenshot needs a window; it cannot be used with --headless");
+            }
+            else if (Frames == 0)
+            {
+                Fail("option --screenshot needs --frames N (the last of the N frames is saved)");
+            }
+            else if (!Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            {
+                Fail("option --screenshot takes a path ending in .png, not '" + Screenshot + "'");
+            }
+        }
+
+        if (Scene is not null)
+        {
+            if (Headless)
+            {
+                Fail("option --scene needs a window; it cannot be used with --headless");
+            }
+            else if (Start is not null || Autoplay > 0)
+            {
+                Fail("option --scene shows no game; it cannot be used with " + (Start is not null ? "--start" : "--autoplay"));
+            }
+        }
+    }
+
+    /// <summary>Keeps the first problem: it is the one the player typed first.</summary>
+    private void Fail(string message) => Error ??= message;
 }

@@ -12,6 +12,12 @@ namespace Conesight;
 
 public static class Program
 {
+    /// <summary>The run's whole log, in the data folder.</summary>
+    public const string LogFileName = "conesight.log";
+
+    /// <summary>Exit code of a run refused at start (bad options, no display, an unusable data folder).</summary>
+    private const int Refused = 2;
+
     public static int Main(string[] args)
     {
         CommandLine cl = CommandLine.Parse(args);
@@ -23,33 +29,79 @@ public static class Program
 
         if (cl.Error is not null)
         {
-            Console.Error.WriteLine("conesight: " + cl.Error);
-            Console.Error.WriteLine(CommandLine.Usage);
-            return 2;
+            return Refuse(cl.Error + " (see --help)");
         }
 
-        Log.AddSink(new ConsoleLogSink());
         if (cl.Bench)
         {
+            Log.AddSink(new ConsoleLogSink { MinimumLevel = cl.Verbose ? LogLevel.Info : LogLevel.Warning });
             return Bench.Run();
         }
 
-        if (!DataFolderLock.TryAcquire(cl.DataDir, out DataFolderLock? folderLock, out string? refusal))
+        // What the player typed is checked before the machine: a mistyped path is the likelier fault.
+        string? problem = cl.Screenshot is null ? null : StartChecks.ScreenshotProblem(cl.Screenshot);
+        string dataFolder = Path.GetFullPath(cl.DataDir ?? SaveDataManager.PersistentApplicationDataPath);
+        problem ??= StartChecks.DataFolderProblem(dataFolder);
+        if (problem is null && !cl.Headless)
         {
-            Console.Error.WriteLine("conesight: " + refusal);
-            return 2;
+            problem = NoDisplay();
+        }
+
+        if (problem is not null)
+        {
+            return Refuse(problem);
+        }
+
+        // The data folder is usable from here on; anything that claims it for this run comes before the log.
+        if (!DataFolderLock.TryAcquire(dataFolder, out DataFolderLock? folderLock, out string? refusal))
+        {
+            return Refuse(refusal);
         }
 
         using DataFolderLock? heldLock = folderLock;
+        Log.AddSink(new ConsoleLogSink { MinimumLevel = cl.Verbose ? LogLevel.Info : LogLevel.Warning });
+        using FileLogSink? logFile = FileLogSink.Open(Path.Combine(dataFolder, LogFileName), out string? logError);
+        if (logFile is null)
+        {
+            Log.Warning("The log file could not be written in " + dataFolder + ": " + logError);
+        }
+        else
+        {
+            Log.AddSink(logFile);
+            AppDomain.CurrentDomain.UnhandledException += (_, e) => logFile.Write(LogLevel.Error, "The game stopped on an unexpected error: " + e.ExceptionObject);
+        }
+
         var options = new GameOptions
         {
             Seed = cl.Seed,
-            DataDir = cl.DataDir,
+            DataDir = dataFolder,
             Start = cl.Start,
             Autoplay = cl.Autoplay,
             Headless = cl.Headless,
         };
-        return cl.Headless ? RunHeadless(cl, options) : RunWindow(cl, options);
+        try
+        {
+            return cl.Headless ? RunHeadless(cl, options) : RunWindow(cl, options);
+        }
+        finally
+        {
+            if (logFile is not null)
+            {
+                Log.RemoveSink(logFile);
+            }
+        }
+    }
+
+    private static string? NoDisplay()
+    {
+        string? why = WindowHost.DisplayProblem();
+        return why is null ? null : "no display to open the window on (" + why + "); use --headless to run without a window";
+    }
+
+    private static int Refuse(string problem)
+    {
+        Console.Error.WriteLine("conesight: " + problem);
+        return Refused;
     }
 
     private static int RunHeadless(CommandLine cl, GameOptions options)
@@ -62,6 +114,7 @@ public static class Program
             host.RunUntil(() => session.IsFinished, cl.Autoplay * 120f);
             return Report(session);
         }
+
         int frames = cl.Frames > 0 ? cl.Frames : 600;
         host.Step(frames);
         GameManager? game = ManagersHandler.Get<GameManager>();
@@ -74,6 +127,13 @@ public static class Program
     private static int RunWindow(CommandLine cl, GameOptions options)
     {
         using var host = new WindowHost(new WindowHostOptions { Width = cl.Width, Height = cl.Height, Seed = cl.Seed });
+        if (!host.IsOpen)
+        {
+            string display = Environment.GetEnvironmentVariable("DISPLAY") ?? string.Empty;
+            return Refuse("the window could not be opened" + (display.Length > 0 ? " on display '" + display + "'" : string.Empty) +
+                "; use --headless to run without a window");
+        }
+
         InputSystem.InstallWindowBackend(host.Runtime);
         AudioSystem.Current.TryInitDevice();
         host.Runtime.Scenes.Load(cl.Scene == "engine-check" ? EngineCheckScene.Definition : GameScenes.Main(options));
@@ -98,16 +158,11 @@ public static class Program
         return session is null ? 0 : Report(session);
     }
 
-    /// <summary>Prints an autoplay summary; a run with errors, stuck or missing rounds exits with 1.</summary>
+    /// <summary>Prints an autoplay summary on standard output; a run with errors, stuck or missing rounds exits with 1.</summary>
     private static int Report(AutoplaySession session)
     {
         AutoplaySummary summary = session.Summary;
-        if (!session.IsFinished)
-        {
-            // A finished session has logged its summary; one cut short (the window closed) has not.
-            Console.WriteLine(summary.ToString());
-        }
-
+        Console.WriteLine(summary.ToString());
         bool clean = session.IsFinished && summary.ErrorsLogged == 0 && summary.StuckRounds == 0;
         return clean ? 0 : 1;
     }

@@ -54,12 +54,7 @@ public sealed class GameWindow : IDisposable
 
     public static GameWindow Start(params string[] args)
     {
-        string exe = Path.Combine(AppContext.BaseDirectory, "conesight.dll");
-        if (!File.Exists(exe))
-        {
-            exe = FindBuiltGame();
-        }
-
+        string exe = ExecutablePath();
         string dataDir = Path.Combine(Path.GetTempPath(), "conesight-e2e-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         var psi = new ProcessStartInfo("dotnet")
@@ -188,7 +183,16 @@ public sealed class GameWindow : IDisposable
         return new Screenshot(path);
     }
 
-    public bool WaitForExit(int ms) => process.WaitForExit(ms);
+    public bool WaitForExit(int ms)
+    {
+        if (!process.WaitForExit(ms))
+        {
+            return false;
+        }
+
+        process.WaitForExit(); // the output readers drain too
+        return true;
+    }
 
     public int ExitCode => process.ExitCode;
 
@@ -238,6 +242,13 @@ public sealed class GameWindow : IDisposable
         p.WaitForExit();
         output = o + e;
         return p.ExitCode;
+    }
+
+    /// <summary>The built game's entry assembly, to start with "dotnet".</summary>
+    internal static string ExecutablePath()
+    {
+        string exe = Path.Combine(AppContext.BaseDirectory, "conesight.dll");
+        return File.Exists(exe) ? exe : FindBuiltGame();
     }
 
     private static string FindBuiltGame()

@@ -9,14 +9,17 @@ namespace Conesight.Engine.Hosts;
 
 /// <summary>
 /// Runs the game in a native window: the same frame loop as the headless host, on a real clock, drawing
-/// every enabled camera and then the overlays (the UI) each frame. Closing the window or
-/// <see cref="RequestClose"/> ends the loop; <see cref="Dispose"/> frees the GPU side and closes the window.
-/// F12 saves a screenshot. One window at a time.
+/// every enabled camera and then the overlays (the UI) each frame. Closing the window (or the window system
+/// taking it away), or <see cref="RequestClose"/>, ends the loop; <see cref="Dispose"/> frees the GPU side and
+/// closes the window. F12 saves a screenshot. One window at a time.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
     private const int MinWidth = 180;
     private const int MinHeight = 320;
+
+    // Far beyond any screen; a bigger request is cut to this before the window system sees it.
+    private const int MaxSide = 8192;
 
     private static bool windowOpen;
 
@@ -45,14 +48,27 @@ public sealed class WindowHost : IDisposable
 
         if (windowOpen)
         {
-            Log.Error("A window is already open; this host runs without one.");
+            OpenFailure = "A window is already open; this host runs without one.";
+            Log.Error(OpenFailure);
             return;
         }
 
         if (!RaylibLog.Install())
         {
+            OpenFailure = "The window library could not be loaded.";
             return;
         }
+
+        // The window library crashes the process when it finds no display, so it is not asked then.
+        string? noDisplay = X11Errors.DisplayProblem();
+        if (noDisplay is not null)
+        {
+            OpenFailure = "No display to open the window on (" + noDisplay + ").";
+            Log.Info(OpenFailure);
+            return;
+        }
+
+        AlsaMessages.Install(); // before anyone opens the sound output
 
         ConfigFlags flags = 0;
         if (options.Resizable)
@@ -67,13 +83,23 @@ public sealed class WindowHost : IDisposable
 
         Raylib.SetConfigFlags(flags);
         bool fit = options.Width <= 0 || options.Height <= 0;
-        Raylib.InitWindow(fit ? Screen.DefaultWidth : options.Width, fit ? Screen.DefaultHeight : options.Height, options.Title);
-        if (!Raylib.IsWindowReady())
+        int width = fit ? Screen.DefaultWidth : Math.Min(options.Width, MaxSide);
+        int height = fit ? Screen.DefaultHeight : Math.Min(options.Height, MaxSide);
+
+        // What the window library says while it tries is held back: without a display it is a few lines
+        // of its own that the caller's one line explains better; with one, its warnings still show.
+        RaylibLog.BeginHold();
+        Raylib.InitWindow(width, height, options.Title);
+        bool ready = Raylib.IsWindowReady();
+        RaylibLog.EndHold(asTheyCame: ready);
+        if (!ready)
         {
-            Log.Error("The window could not be opened (is there a display?).");
+            OpenFailure = "The window could not be opened (is there a display?).";
+            Log.Info(OpenFailure);
             return;
         }
 
+        X11Errors.Watch();
         windowOpen = true;
         IsOpen = true;
         GpuContext.Open();
@@ -83,6 +109,10 @@ public sealed class WindowHost : IDisposable
         {
             FitToMonitor(options.ScreenFraction);
         }
+        else
+        {
+            ClampToMonitor(options.Width, options.Height);
+        }
 
         Screen.FollowWindow(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         ApplyPacing();
@@ -90,8 +120,20 @@ public sealed class WindowHost : IDisposable
 
     public Runtime Runtime { get; }
 
+    /// <summary>
+    /// Why no window can be opened here at all ("DISPLAY is not set", a display that does not answer), or null
+    /// when one may be. Ask before making a host: the window library does not survive finding no display.
+    /// </summary>
+    public static string? DisplayProblem() => X11Errors.DisplayProblem();
+
     /// <summary>True while the window is open.</summary>
     public bool IsOpen { get; private set; }
+
+    /// <summary>Why the window did not open (logged as info; the caller tells the player); null when it did.</summary>
+    public string? OpenFailure { get; private set; }
+
+    /// <summary>True once the window system took the window away (destroyed it) instead of asking it to close.</summary>
+    public bool WindowLost => IsOpen && X11Errors.WindowLost;
 
     public long FramesRun { get; private set; }
 
@@ -101,7 +143,7 @@ public sealed class WindowHost : IDisposable
     /// <summary>Seconds the last frame spent issuing its drawing (before the buffer swap).</summary>
     public double LastSubmitSeconds { get; private set; }
 
-    private bool ShouldStop => !IsOpen || closeRequested || Raylib.WindowShouldClose();
+    private bool ShouldStop => !IsOpen || closeRequested || X11Errors.WindowLost || Raylib.WindowShouldClose();
 
     /// <summary>Runs frames until the window is closed or <see cref="RequestClose"/> is called.</summary>
     public void Run()
@@ -254,9 +296,18 @@ public sealed class WindowHost : IDisposable
         Rlgl.DrawRenderBatchActive(); // overlays drawn through raylib's batch are still pending
         try
         {
+            // The screenshot's own folder is made when missing, but no folder above it: a mistyped path
+            // must not leave a trail of new folders behind.
             string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder))
+            if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder))
             {
+                string? parent = Path.GetDirectoryName(folder);
+                if (!string.IsNullOrEmpty(parent) && !Directory.Exists(parent))
+                {
+                    Log.Error("Screenshot folder could not be made for " + path + ": " + parent + " does not exist.");
+                    return;
+                }
+
                 Directory.CreateDirectory(folder);
             }
         }
@@ -310,6 +361,24 @@ public sealed class WindowHost : IDisposable
 
         w = Math.Max(MinWidth, w);
         h = Math.Max(MinHeight, h);
+        Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
+    }
+
+    /// <summary>A window asked for at a size bigger than the screen is cut down to the screen, and centred.</summary>
+    private static void ClampToMonitor(int askedWidth, int askedHeight)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor);
+        int mh = Raylib.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0 || (askedWidth <= mw && askedHeight <= mh))
+        {
+            return;
+        }
+
+        int w = Math.Max(MinWidth, Math.Min(askedWidth, mw));
+        int h = Math.Max(MinHeight, Math.Min(askedHeight, mh));
+        Log.Warning("A " + askedWidth + " x " + askedHeight + " window does not fit the " + mw + " x " + mh + " screen; it opens at " + w + " x " + h + ".");
         Raylib.SetWindowSize(w, h);
         Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
     }
