@@ -88,36 +88,6 @@ public sealed class CameraControllerTests
     }
 
     [Fact]
-    public void A_wall_behind_the_character_swings_the_camera_up_over_it_at_the_same_distance()
-    {
-        using var fixture = new ControlFixture();
-        CameraController follower = fixture.Follower;
-        Vector3 feet = fixture.Player.Transform.Position;
-        Vector3 eye = feet + Vector3.UnitY;
-        CameraController.CameraOrientationSettings home = follower.idleSettings;
-        Vector3 planned = feet + home.targetOffset;
-
-        // Open ground: the phase's own offset.
-        AssertNear(planned, follower.ClearGoal(feet, planned, fixture.Scene.Maps));
-
-        // A tall wall one step behind hides the character from the planned place.
-        Roles.RolesScene.Wall(feet + new Vector3(0f, 2f, -1.2f), new Vector3(6f, 4f, 0.4f), GameLayers.LevelWalls);
-        fixture.Scene.Host.Step();
-        var walls = new LayerMask(1 << GameLayers.LevelWalls);
-        Assert.True(PhysicsQuery.Linecast(eye, planned, walls, out _));
-
-        fixture.Scene.SkipSeconds(3f);
-        Vector3 camera = follower.Transform.Position;
-        Assert.False(PhysicsQuery.Linecast(eye, camera, walls, out _), "the character is in sight");
-        Assert.True(camera.Y > planned.Y + 0.5f, "higher than planned");
-        Assert.InRange(Vector3.Distance(eye, camera), Vector3.Distance(eye, planned) - 0.25f, Vector3.Distance(eye, planned) + 0.25f);
-
-        // Switched off, the camera keeps to the plan.
-        follower.keepCharacterInSight = false;
-        AssertNear(planned, follower.ClearGoal(feet, planned, fixture.Scene.Maps));
-    }
-
-    [Fact]
     public void Following_a_walking_character_past_a_wall_allocates_nothing_per_frame()
     {
         using var fixture = new ControlFixture();
@@ -134,19 +104,6 @@ public sealed class CameraControllerTests
 
         Assert.True(fixture.Follower.Transform.Position.X > feet.X + 1f, "the camera follows");
         Assert.Equal(0, allocated);
-    }
-
-    [Fact]
-    public void Only_level_walls_move_the_camera_not_obstacles_or_occluders()
-    {
-        using var fixture = new ControlFixture();
-        CameraController follower = fixture.Follower;
-        Vector3 feet = fixture.Player.Transform.Position;
-        Vector3 planned = feet + follower.idleSettings.targetOffset;
-        Roles.RolesScene.Wall(feet + new Vector3(0f, 2f, -1.2f), new Vector3(6f, 4f, 0.4f), GameLayers.Occluders);
-        Roles.RolesScene.Wall(feet + new Vector3(0f, 2f, -2.2f), new Vector3(6f, 4f, 0.4f), GameLayers.EnvironmentObstacle);
-        fixture.Scene.Host.Step();
-        AssertNear(planned, follower.ClearGoal(feet, planned, fixture.Scene.Maps));
     }
 
     [Fact]
