@@ -17,6 +17,9 @@ namespace Conesight.Game.Content.Cameras;
 /// </summary>
 public static class CameraRig
 {
+    /// <summary>Vertical field of view in degrees the framings below are tuned for.</summary>
+    public const float FieldOfView = 50f;
+
     /// <summary>Side of the plain around the maps; past it the far clip ends the picture anyway.</summary>
     private const float BackdropSize = 1200f;
 
@@ -42,7 +45,7 @@ public static class CameraRig
     /// seeker (bigger) is framed the same way.
     /// </summary>
     public static CameraController.CameraOrientationSettings Finished() =>
-        new(new Vector3(0f, 8f, -8f), new Vector3(0f, 0f, -3.1f), 0.6f, scaleWithTarget: true);
+        new(new Vector3(0f, 6f, -9f), new Vector3(0f, 0f, -3.6f), 0.6f, scaleWithTarget: true);
 
     /// <summary>The top view: high over the map's start, looking nearly straight down.</summary>
     public static CameraController.CameraOrientationSettings TopView() =>
@@ -63,6 +66,11 @@ public static class CameraRig
         }
 
         Configure(controller);
+        if (cameraObject.GetComponent<Camera>() is { } camera)
+        {
+            camera.FieldOfView = FieldOfView;
+        }
+
         OccluderFader fader = cameraObject.GetComponent<OccluderFader>() ?? cameraObject.AddComponent<OccluderFader>();
         fader.layers = FadingLayers;
         return controller;
