@@ -5,6 +5,7 @@ using Conesight.Engine.Mathematics;
 using Conesight.Engine.Rendering;
 using Conesight.Game.Content.Cameras;
 using Conesight.Game.Content.Characters;
+using Conesight.Game.Core.Game;
 using Conesight.Game.Core.Maps;
 using Conesight.Game.Core.Settings;
 using Conesight.Game.Gameplay.Cameras;
@@ -149,14 +150,25 @@ public sealed class CameraControllerTests
     }
 
     [Theory]
-    [InlineData(typeof(Hider))]
-    [InlineData(typeof(Seeker))] // a seeker's model is half as big again
-    public void The_finish_shows_the_whole_character_and_its_pose_above_the_outcome_card(Type role)
+    [InlineData(typeof(Hider), false)]
+    [InlineData(typeof(Seeker), false)] // a seeker's model is half as big again
+    [InlineData(typeof(Hider), true)] // caught while the others play on: the card is up all the same
+    public void The_finish_shows_the_whole_character_and_its_pose_above_the_outcome_card(Type role, bool caught)
     {
         using var fixture = new ControlFixture(player: CharacterTemplates.Player);
         fixture.Scene.StartRound(role);
-        fixture.Scene.SkipSeconds(40f);
-        Assert.Equal(MapsManager.LevelState.Finished, fixture.Scene.Maps.State);
+        if (caught)
+        {
+            fixture.Scene.SkipSeconds(8f);
+            fixture.Scene.Game.GameOver(GameManager.EndStatus.WasFound);
+            Assert.Equal(MapsManager.LevelState.Started, fixture.Scene.Maps.State);
+        }
+        else
+        {
+            fixture.Scene.SkipSeconds(40f);
+            Assert.Equal(MapsManager.LevelState.Finished, fixture.Scene.Maps.State);
+        }
+
         fixture.Scene.SkipSeconds(4f);
 
         VisualInterface_Character model = fixture.Movement.VisualsController!.VisualInterface!;

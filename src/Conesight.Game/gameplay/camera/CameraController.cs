@@ -125,8 +125,12 @@ public partial class CameraController : CachedComponent
     /// <summary>The smoothing time in force, drifting toward the phase's own.</summary>
     public float CurrentElasticity => currentElasticity;
 
-    /// <summary>The settings the camera uses in a round state, for a user playing as <paramref name="userRole"/>.</summary>
-    public CameraOrientationSettings SettingsFor(MapsManager.LevelState state, RoleCore? userRole, bool godView) => state switch
+    /// <summary>
+    /// The settings the camera uses in a round state, for a user playing as <paramref name="userRole"/>. Once the
+    /// user's own round is over (<paramref name="userRoundOver"/>: a hider caught while the others play on) the
+    /// outcome card is up, so the camera turns to the finish framing even before the round state gets there.
+    /// </summary>
+    public CameraOrientationSettings SettingsFor(MapsManager.LevelState state, RoleCore? userRole, bool godView, bool userRoundOver = false) => userRoundOver ? finishSettings : state switch
     {
         MapsManager.LevelState.Prestart when userRole is Seeker => prestartSettings,
         MapsManager.LevelState.Prestart or MapsManager.LevelState.Started => godView ? levelFocusSettings : startSettings,
@@ -165,7 +169,8 @@ public partial class CameraController : CachedComponent
 
         bool godView = GodView;
         RoleCore? userRole = game.PlayerController != null ? game.PlayerController.Role : null;
-        CameraOrientationSettings settings = SettingsFor(maps.State, userRole, godView) ?? idleSettings;
+        bool userRoundOver = game.State == GameManager.GameState.GameOver;
+        CameraOrientationSettings settings = SettingsFor(maps.State, userRole, godView, userRoundOver) ?? idleSettings;
         currentElasticity = MathUtil.Lerp(currentElasticity, settings.elasticity, ElasticityBlend);
 
         Vector3 focus = followed.CachedTransform.Position;
