@@ -169,27 +169,32 @@ public sealed class CameraControllerTests
             Assert.Equal(MapsManager.LevelState.Finished, fixture.Scene.Maps.State);
         }
 
-        fixture.Scene.SkipSeconds(4f);
+        fixture.Scene.SkipSeconds(2.5f);
 
         VisualInterface_Character model = fixture.Movement.VisualsController!.VisualInterface!;
         float size = CameraController.TargetSize(fixture.Movement);
         Assert.Equal(role == typeof(Seeker) ? Seeker.DEFAULT_MODEL_SCALE : 1f, size, 3);
 
-        // The card's top edge stands 27 % below the top of a 9:16 screen; every point of the model must clear it.
+        // The card's top edge stands 27 % below the top of a 9:16 screen; every point of the model must clear
+        // it, all through the pose (a cheer jumps).
         var parts = new List<MeshRenderer>();
         model.GameObject.GetComponentsInChildren(parts);
         Assert.NotEmpty(parts);
         float lowest = float.PositiveInfinity, highest = float.NegativeInfinity, left = float.PositiveInfinity, right = float.NegativeInfinity;
-        foreach (MeshRenderer part in parts)
+        for (int frame = 0; frame < 360; frame++)
         {
-            Matrix4x4 toWorld = part.Transform.LocalToWorldMatrix;
-            foreach (Vector3 vertex in part.Mesh!.Vertices)
+            fixture.Scene.Host.Step();
+            foreach (MeshRenderer part in parts)
             {
-                Vector3 v = fixture.Camera.WorldToViewportPoint(Vector3.Transform(vertex, toWorld));
-                lowest = MathF.Min(lowest, v.Y);
-                highest = MathF.Max(highest, v.Y);
-                left = MathF.Min(left, v.X);
-                right = MathF.Max(right, v.X);
+                Matrix4x4 toWorld = part.Transform.LocalToWorldMatrix;
+                foreach (Vector3 vertex in part.Mesh!.Vertices)
+                {
+                    Vector3 v = fixture.Camera.WorldToViewportPoint(Vector3.Transform(vertex, toWorld));
+                    lowest = MathF.Min(lowest, v.Y);
+                    highest = MathF.Max(highest, v.Y);
+                    left = MathF.Min(left, v.X);
+                    right = MathF.Max(right, v.X);
+                }
             }
         }
 

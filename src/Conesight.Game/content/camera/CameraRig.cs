@@ -45,7 +45,7 @@ public static class CameraRig
     /// seeker (bigger) is framed the same way.
     /// </summary>
     public static CameraController.CameraOrientationSettings Finished() =>
-        new(new Vector3(0f, 6f, -9f), new Vector3(0f, 0f, -3.6f), 0.6f, scaleWithTarget: true);
+        new(new Vector3(0f, 6.7f, -10f), new Vector3(0f, 0f, -3.95f), 0.6f, scaleWithTarget: true);
 
     /// <summary>The top view: high over the map's start, looking nearly straight down.</summary>
     public static CameraController.CameraOrientationSettings TopView() =>
