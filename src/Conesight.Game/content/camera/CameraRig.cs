@@ -11,7 +11,7 @@ namespace Conesight.Game.Content.Cameras;
 /// <summary>
 /// The main camera's follower and its framing per phase, tuned for the portrait screen. The user looks down
 /// +z, so every offset sits above and behind (−z) the character. The overview phases look down steeply from
-/// high up: on a 9:16 screen that shows about 13 units across at the character (two cone lengths to each
+/// high up: on a 9:16 screen that shows about 13 units across at the character (more than a cone's length to each
 /// side) and most of the map's depth, and they keep the picture on the map near its edges. Walls between
 /// the camera and the character fade instead of the camera moving.
 /// </summary>
