@@ -48,6 +48,15 @@ public sealed class Screenshot
         return open >= 0 && close > open ? double.Parse(result[(open + 1)..close], CultureInfo.InvariantCulture) : 1.0;
     }
 
+    /// <summary>
+    /// The share (0–1) of a region's pixels for which an ImageMagick fx test (channels r, g, b in 0–1) holds.
+    /// </summary>
+    public double Share(int x, int y, int w, int h, string test)
+    {
+        string text = Magick($"convert \"{Path}\" -crop {w}x{h}+{x}+{y} +repage -fx \"{test} ? 1 : 0\" -format \"%[fx:mean]\" info:");
+        return double.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out double share) ? share : -1.0;
+    }
+
     private static string Magick(string cmd)
     {
         int space = cmd.IndexOf(' ');

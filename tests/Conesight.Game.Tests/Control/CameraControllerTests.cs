@@ -1,14 +1,17 @@
 using System.Numerics;
 using Conesight.Engine.Core;
 using Conesight.Engine.Hosts;
-using Conesight.Engine.Physics;
-using Conesight.Game.Content.Maps;
+using Conesight.Engine.Mathematics;
+using Conesight.Engine.Rendering;
 using Conesight.Game.Content.Cameras;
+using Conesight.Game.Content.Characters;
+using Conesight.Game.Core.Game;
 using Conesight.Game.Core.Maps;
 using Conesight.Game.Core.Settings;
 using Conesight.Game.Gameplay.Cameras;
 using Conesight.Game.Gameplay.Characters;
 using Conesight.Game.Gameplay.Roles;
+using Conesight.Game.Presentation.Characters;
 
 namespace Conesight.Game.Tests.Control;
 
@@ -87,66 +90,119 @@ public sealed class CameraControllerTests
         }
     }
 
-    [Fact]
-    public void A_wall_behind_the_character_swings_the_camera_up_over_it_at_the_same_distance()
+    [Theory]
+    [InlineData(0f, 0f, 15f, false)] // the middle of a big map: nothing to hold back
+    [InlineData(0f, -13.5f, 15f, true)] // at the near wall: the picture would show the land behind the map
+    [InlineData(0f, 13.5f, 15f, true)] // at the far wall
+    [InlineData(-13.5f, 2f, 15f, true)] // at a side wall
+    [InlineData(13.5f, -13.5f, 15f, true)] // in a corner
+    [InlineData(2f, 1f, 3f, true)] // a map smaller than the picture: centred on it
+    public void The_overview_keeps_the_picture_on_the_map_without_changing_its_offsets(float x, float z, float halfSize, bool heldBack)
     {
         using var fixture = new ControlFixture();
         CameraController follower = fixture.Follower;
-        Vector3 feet = fixture.Player.Transform.Position;
-        Vector3 eye = feet + Vector3.UnitY;
-        CameraController.CameraOrientationSettings home = follower.idleSettings;
-        Vector3 planned = feet + home.targetOffset;
-
-        // Open ground: the phase's own offset.
-        AssertNear(planned, follower.ClearGoal(feet, planned, fixture.Scene.Maps));
-
-        // A tall wall one step behind hides the character from the planned place.
-        Roles.RolesScene.Wall(feet + new Vector3(0f, 2f, -1.2f), new Vector3(6f, 4f, 0.4f), GameLayers.LevelWalls);
-        fixture.Scene.Host.Step();
-        var walls = new LayerMask(1 << GameLayers.LevelWalls);
-        Assert.True(PhysicsQuery.Linecast(eye, planned, walls, out _));
-
-        fixture.Scene.SkipSeconds(3f);
-        Vector3 camera = follower.Transform.Position;
-        Assert.False(PhysicsQuery.Linecast(eye, camera, walls, out _), "the character is in sight");
-        Assert.True(camera.Y > planned.Y + 0.5f, "higher than planned");
-        Assert.InRange(Vector3.Distance(eye, camera), Vector3.Distance(eye, planned) - 0.25f, Vector3.Distance(eye, planned) + 0.25f);
-
-        // Switched off, the camera keeps to the plan.
-        follower.keepCharacterInSight = false;
-        AssertNear(planned, follower.ClearGoal(feet, planned, fixture.Scene.Maps));
-    }
-
-    [Fact]
-    public void Following_a_walking_character_past_a_wall_allocates_nothing_per_frame()
-    {
-        using var fixture = new ControlFixture();
+        var area = new Bounds(new Vector3(0f, 1.5f, 0f), new Vector3(halfSize, 1.5f, halfSize));
+        fixture.Scene.Maps.CurrentMapData!.playArea = area;
         fixture.Scene.StartRound(typeof(Hider));
         fixture.Scene.SkipSeconds(6.1f);
-        Vector3 feet = fixture.Player.Transform.Position;
-        Roles.RolesScene.Wall(feet + new Vector3(0f, 2f, -1.2f), new Vector3(30f, 4f, 0.4f), GameLayers.LevelWalls);
-        fixture.Player.Steer(new Vector2(0.5f, 0f));
-        fixture.Scene.Host.Step(30);
+        Vector3 feet = new(x, 0f, z);
+        fixture.Player.SetPositionAndRotation(feet, Quaternion.Identity);
+        follower.SnapNext = true;
+        fixture.Scene.Host.Step();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        fixture.Scene.Host.Step(60);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        CameraController.CameraOrientationSettings play = follower.startSettings;
+        Vector3 camera = follower.Transform.Position;
+        AssertNear(play.targetOffset - play.focusOffset, camera - follower.LookAtPoint);
+        Assert.Equal(heldBack, Vector3.Distance(feet + play.targetOffset, camera) > 0.01f);
+        Vector3 seen = fixture.Camera.WorldToViewportPoint(fixture.Player.Transform.Position);
+        Assert.True(seen.X is > 0f and < 1f && seen.Y is > 0f and < 1f, $"the character is in the picture at {seen}");
 
-        Assert.True(fixture.Follower.Transform.Position.X > feet.X + 1f, "the camera follows");
-        Assert.Equal(0, allocated);
+        if (halfSize < 5f)
+        {
+            // Wider than the map both ways: the picture hangs centred over it (the offset has no sideways part).
+            Assert.Equal(area.Center.X + play.targetOffset.X, camera.X, 2);
+            return;
+        }
+
+        // Every corner of the picture meets the play area's box between the wall tops and the floor.
+        foreach (Vector2 corner in new[] { Vector2.Zero, Vector2.UnitX, Vector2.UnitY, Vector2.One })
+        {
+            Engine.Rendering.Ray ray = fixture.Camera.ViewportPointToRay(corner);
+            Vector3 atTop = ray.Origin + (ray.Direction * ((area.Max.Y - ray.Origin.Y) / ray.Direction.Y));
+            Vector3 atFloor = ray.Origin + (ray.Direction * ((area.Min.Y - ray.Origin.Y) / ray.Direction.Y));
+            const float Slack = 0.05f;
+            Assert.True(MathF.Max(atTop.X, atFloor.X) >= area.Min.X - Slack && MathF.Min(atTop.X, atFloor.X) <= area.Max.X + Slack, $"corner {corner} x");
+            Assert.True(MathF.Max(atTop.Z, atFloor.Z) >= area.Min.Z - Slack && MathF.Min(atTop.Z, atFloor.Z) <= area.Max.Z + Slack, $"corner {corner} z");
+        }
     }
 
     [Fact]
-    public void Only_level_walls_move_the_camera_not_obstacles_or_occluders()
+    public void The_home_screen_close_up_stays_on_the_character_at_the_edge_of_the_map()
     {
         using var fixture = new ControlFixture();
-        CameraController follower = fixture.Follower;
-        Vector3 feet = fixture.Player.Transform.Position;
-        Vector3 planned = feet + follower.idleSettings.targetOffset;
-        Roles.RolesScene.Wall(feet + new Vector3(0f, 2f, -1.2f), new Vector3(6f, 4f, 0.4f), GameLayers.Occluders);
-        Roles.RolesScene.Wall(feet + new Vector3(0f, 2f, -2.2f), new Vector3(6f, 4f, 0.4f), GameLayers.EnvironmentObstacle);
+        fixture.Scene.Maps.CurrentMapData!.playArea = new Bounds(new Vector3(0f, 1.5f, 0f), new Vector3(15f, 1.5f, 15f));
+        var feet = new Vector3(0f, 0f, -13.5f);
+        fixture.Player.SetPositionAndRotation(feet, Quaternion.Identity);
+        fixture.Follower.SnapNext = true;
         fixture.Scene.Host.Step();
-        AssertNear(planned, follower.ClearGoal(feet, planned, fixture.Scene.Maps));
+
+        AssertNear(feet + fixture.Follower.idleSettings.targetOffset, fixture.Follower.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(typeof(Hider), false)]
+    [InlineData(typeof(Seeker), false)] // a seeker's model is half as big again
+    [InlineData(typeof(Hider), true)] // caught while the others play on: the card is up all the same
+    public void The_finish_shows_the_whole_character_and_its_pose_above_the_outcome_card(Type role, bool caught)
+    {
+        using var fixture = new ControlFixture(player: CharacterTemplates.Player);
+        fixture.Scene.StartRound(role);
+        if (caught)
+        {
+            fixture.Scene.SkipSeconds(8f);
+            fixture.Scene.Game.GameOver(GameManager.EndStatus.WasFound);
+            Assert.Equal(MapsManager.LevelState.Started, fixture.Scene.Maps.State);
+        }
+        else
+        {
+            fixture.Scene.SkipSeconds(40f);
+            Assert.Equal(MapsManager.LevelState.Finished, fixture.Scene.Maps.State);
+        }
+
+        fixture.Scene.SkipSeconds(2.5f);
+
+        VisualInterface_Character model = fixture.Movement.VisualsController!.VisualInterface!;
+        float size = CameraController.TargetSize(fixture.Movement);
+        Assert.Equal(role == typeof(Seeker) ? Seeker.DEFAULT_MODEL_SCALE : 1f, size, 3);
+
+        // The card's top edge stands 27 % below the top of a 9:16 screen; every point of the model must clear
+        // it, all through the pose (a cheer jumps).
+        var parts = new List<MeshRenderer>();
+        model.GameObject.GetComponentsInChildren(parts);
+        Assert.NotEmpty(parts);
+        float lowest = float.PositiveInfinity, highest = float.NegativeInfinity, left = float.PositiveInfinity, right = float.NegativeInfinity;
+        for (int frame = 0; frame < 360; frame++)
+        {
+            fixture.Scene.Host.Step();
+            foreach (MeshRenderer part in parts)
+            {
+                Matrix4x4 toWorld = part.Transform.LocalToWorldMatrix;
+                foreach (Vector3 vertex in part.Mesh!.Vertices)
+                {
+                    Vector3 v = fixture.Camera.WorldToViewportPoint(Vector3.Transform(vertex, toWorld));
+                    lowest = MathF.Min(lowest, v.Y);
+                    highest = MathF.Max(highest, v.Y);
+                    left = MathF.Min(left, v.X);
+                    right = MathF.Max(right, v.X);
+                }
+            }
+        }
+
+        Assert.InRange(lowest, 0.73f, 1f);
+        Assert.InRange(highest, lowest, 1f);
+        Assert.InRange(left, 0.05f, 0.95f);
+        Assert.InRange(right, left, 0.95f);
+        Assert.True(highest - lowest > 0.1f, $"big enough to read the pose ({highest - lowest:F2} of the screen)");
     }
 
     [Fact]

@@ -22,7 +22,7 @@ internal sealed class ControlFixture : IDisposable
 {
     public const float PlayerSpeed = 5f;
 
-    public ControlFixture(RemoteSettingsConfig? remoteConfig = null)
+    public ControlFixture(RemoteSettingsConfig? remoteConfig = null, Template<PlayerController>? player = null)
     {
         Scene = new RoundScene(new RoundScene.Options
         {
@@ -30,10 +30,10 @@ internal sealed class ControlFixture : IDisposable
             Configure = s =>
             {
                 Input = ScriptedInput.Install(s.Host.Runtime);
-                s.Game.playerTemplate = PlayerTemplate;
+                s.Game.playerTemplate = player ?? PlayerTemplate;
                 AddFloor();
                 var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-                cameraObject.AddComponent<Camera>();
+                Camera = cameraObject.AddComponent<Camera>();
                 Follower = CameraRig.Install(cameraObject);
             },
         });
@@ -44,6 +44,10 @@ internal sealed class ControlFixture : IDisposable
     public ScriptedInput Input { get; private set; } = null!;
 
     public CameraController Follower { get; private set; } = null!;
+
+    public Camera Camera { get; private set; } = null!;
+
+    public OccluderFader Fader => Follower.GetComponent<OccluderFader>()!;
 
     public PlayerController Player => Scene.Game.PlayerController!;
 

@@ -1,41 +1,93 @@
 using System.Numerics;
 using Conesight.Engine.Core;
+using Conesight.Engine.Mathematics;
+using Conesight.Engine.Physics;
+using Conesight.Engine.Rendering;
+using Conesight.Game.Content.Maps;
 using Conesight.Game.Gameplay.Cameras;
 
 namespace Conesight.Game.Content.Cameras;
 
 /// <summary>
-/// The main camera's follower and its framing per phase. The user looks down +z, so every offset sits
-/// above and behind (−z) the character; the play framing looks a little ahead of it, where it is going.
+/// The main camera's follower and its framing per phase, tuned for the portrait screen. The user looks down
+/// +z, so every offset sits above and behind (−z) the character. The overview phases look down steeply from
+/// high up: on a 9:16 screen that shows about 13 units across at the character (more than a cone's length to each
+/// side) and most of the map's depth, and they keep the picture on the map near its edges. Walls between
+/// the camera and the character fade instead of the camera moving.
 /// </summary>
 public static class CameraRig
 {
-    /// <summary>Home screen: close and low, the character in the middle of the picture.</summary>
+    /// <summary>Vertical field of view in degrees the framings below are tuned for.</summary>
+    public const float FieldOfView = 50f;
+
+    /// <summary>Side of the plain around the maps; past it the far clip ends the picture anyway.</summary>
+    private const float BackdropSize = 1200f;
+
+    /// <summary>How far the plain lies under the floor: enough to never fight with it for a pixel.</summary>
+    private const float BackdropDrop = 0.05f;
+
+    /// <summary>Home screen: close and low, the character in the middle band between the title and the buttons.</summary>
     public static CameraController.CameraOrientationSettings Idle() =>
         new(new Vector3(0f, 6f, -7f), new Vector3(0f, 1f, 0f), 0.5f);
 
-    /// <summary>The user's seeker counting: higher, so the hiders can be seen scattering.</summary>
+    /// <summary>The user's seeker counting: higher still, so the hiders can be seen scattering across the map.</summary>
     public static CameraController.CameraOrientationSettings SeekerCountdown() =>
-        new(new Vector3(0f, 9f, -6f), new Vector3(0f, 0f, 1f), 0.5f);
+        new(new Vector3(0f, 28f, -9f), new Vector3(0f, 0f, 1f), 0.5f, keepInsideMap: true);
 
-    /// <summary>Play: high above and behind, a quick glide so the character never leaves the picture.</summary>
+    /// <summary>Play: high above and a little behind, a quick glide so the character never leaves the picture.</summary>
     public static CameraController.CameraOrientationSettings Playing() =>
-        new(new Vector3(0f, 18f, -7.5f), new Vector3(0f, 0f, 2f), 0.3f);
+        new(new Vector3(0f, 25f, -8f), new Vector3(0f, 0f, 1f), 0.3f, keepInsideMap: true);
 
-    /// <summary>The finish: close in front of the character, which turns to face the camera; a slow swoop.</summary>
+    /// <summary>
+    /// The finish: in front of the character, which turns to face the camera, above the wall tops, looking at a
+    /// point nearer the camera than the character, so that the whole character and its pose stand in the top
+    /// quarter of the picture, above the outcome card; a slow swoop. It grows with the character, so a
+    /// seeker (bigger) is framed the same way.
+    /// </summary>
     public static CameraController.CameraOrientationSettings Finished() =>
-        new(new Vector3(0f, 3f, -5f), new Vector3(0f, 1f, 0f), 0.6f);
+        new(new Vector3(0f, 6.7f, -10f), new Vector3(0f, 0f, -3.95f), 0.6f, scaleWithTarget: true);
 
     /// <summary>The top view: high over the map's start, looking nearly straight down.</summary>
     public static CameraController.CameraOrientationSettings TopView() =>
-        new(new Vector3(0f, 25f, -6f), Vector3.Zero, 0.4f);
+        new(new Vector3(0f, 32f, -6f), Vector3.Zero, 0.4f, keepInsideMap: true);
 
-    /// <summary>Gives a camera object the follower with the game's framing (once).</summary>
+    /// <summary>What fades when it stands between the camera and the character: walls, doors, crates, breakable walls.</summary>
+    public static LayerMask FadingLayers =>
+        new((1 << GameLayers.LevelWalls) | (1 << GameLayers.Environment) | (1 << GameLayers.EnvironmentObstacle) | (1 << GameLayers.Occluders));
+
+    /// <summary>Gives a camera object the follower with the game's framing, and the fading of what hides the character (once).</summary>
     public static CameraController Install(GameObject cameraObject)
     {
-        CameraController controller = cameraObject.GetComponent<CameraController>() ?? cameraObject.AddComponent<CameraController>();
+        CameraController? controller = cameraObject.GetComponent<CameraController>();
+        if (controller == null)
+        {
+            controller = cameraObject.AddComponent<CameraController>();
+            AddBackdrop();
+        }
+
         Configure(controller);
+        if (cameraObject.GetComponent<Camera>() is { } camera)
+        {
+            camera.FieldOfView = FieldOfView;
+        }
+
+        OccluderFader fader = cameraObject.GetComponent<OccluderFader>() ?? cameraObject.AddComponent<OccluderFader>();
+        fader.layers = FadingLayers;
         return controller;
+    }
+
+    /// <summary>
+    /// The land around every map: a wide plain just under the map's floor, so that a close-up taken near a map's
+    /// edge (the finish, the home screen) sees fields beyond the outer wall instead of the sky under the horizon.
+    /// </summary>
+    public static MeshRenderer AddBackdrop()
+    {
+        var go = new GameObject("Backdrop");
+        go.Transform.Position = new Vector3(0f, -BackdropDrop, 0f);
+        MeshRenderer renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = Mesh.CreatePlane(BackdropSize, BackdropSize);
+        renderer.SharedMaterial = new Material(Shader.Default, "Backdrop") { Color = new Color(0.60f, 0.68f, 0.54f) };
+        return renderer;
     }
 
     public static void Configure(CameraController controller)

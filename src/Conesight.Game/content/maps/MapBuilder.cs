@@ -65,6 +65,7 @@ public static class MapBuilder
 
         var root = new GameObject(map.Name);
         MapData data = root.AddComponent<MapData>();
+        data.playArea = new Bounds(new Vector3(0f, map.WallHeight * 0.5f, 0f), new Vector3(map.Width * 0.5f, map.WallHeight * 0.5f, map.Depth * 0.5f));
         NavMeshSurface surface = root.AddComponent<NavMeshSurface>();
         Transform t = root.Transform;
 

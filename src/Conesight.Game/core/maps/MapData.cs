@@ -34,6 +34,12 @@ public class MapData : CachedComponent
 
     public SpawnPoint? playerSpawnPoint;
 
+    /// <summary>
+    /// The ground the round is played on, from the floor up to the wall tops, in the map's own space; none
+    /// when the map does not say (the camera then follows without keeping to it).
+    /// </summary>
+    public Bounds? playArea;
+
     /// <summary>One AI character starts at each point that is not the player's.</summary>
     public SpawnPoint[]? npcSpawnPoints;
 
@@ -50,6 +56,19 @@ public class MapData : CachedComponent
     private readonly List<NavigationPoint?> hideCandidates = new();
 
     public SpawnPoint? PlayerSpawnPoint => playerSpawnPoint;
+
+    /// <summary>The play area in the world (the map's object may have been moved); false when the map has none.</summary>
+    public bool TryGetWorldPlayArea(out Bounds area)
+    {
+        if (playArea is not { } local)
+        {
+            area = default;
+            return false;
+        }
+
+        area = local.Transform(CachedTransform.LocalToWorldMatrix);
+        return true;
+    }
 
     public SpawnPoint[]? NpcSpawnPoints => npcSpawnPoints;
 

@@ -8,6 +8,7 @@ using Conesight.Game.Core.Managers;
 using Conesight.Game.Core.Maps;
 using Conesight.Game.Gameplay.Characters;
 using Conesight.Game.Gameplay.Roles;
+using Conesight.Game.Presentation.Characters;
 using EngineCamera = Conesight.Engine.Rendering.Camera;
 
 // The namespace is plural so that it does not hide the engine's Camera type from the rest of the gameplay code.
@@ -16,8 +17,10 @@ namespace Conesight.Game.Gameplay.Cameras;
 /// <summary>
 /// The main camera's follower: it glides after the user's character from an offset and toward a look-at
 /// point that depend on the phase of the round (home screen, the seeker's countdown, play, the finish), or,
-/// in the top view, hangs over the map's start and drifts only part of the way with the user. It also gives
-/// the game the main camera and conversions into the followed character's frame.
+/// in the top view, hangs over the map's start and drifts only part of the way with the user. The overview
+/// phases hold the followed point back from the map's edges so the picture stays on the map, and the finish
+/// close-up grows with the character's size. It also gives the game the main camera and conversions into the
+/// followed character's frame.
 /// </summary>
 public partial class CameraController : CachedComponent
 {
@@ -27,6 +30,10 @@ public partial class CameraController : CachedComponent
     /// <summary>Share of the user's sideways and forward movement the top view follows.</summary>
     private const float GodViewFollowX = 0.45f;
     private const float GodViewFollowZ = 0.35f;
+
+    /// <summary>Limits of the size a close-up grows with, so that a broken scale cannot throw the camera away.</summary>
+    private const float MinTargetSize = 0.5f;
+    private const float MaxTargetSize = 3f;
 
     private static EngineCamera? _mainCamera;
 
@@ -118,8 +125,12 @@ public partial class CameraController : CachedComponent
     /// <summary>The smoothing time in force, drifting toward the phase's own.</summary>
     public float CurrentElasticity => currentElasticity;
 
-    /// <summary>The settings the camera uses in a round state, for a user playing as <paramref name="userRole"/>.</summary>
-    public CameraOrientationSettings SettingsFor(MapsManager.LevelState state, RoleCore? userRole, bool godView) => state switch
+    /// <summary>
+    /// The settings the camera uses in a round state, for a user playing as <paramref name="userRole"/>. Once the
+    /// user's own round is over (<paramref name="userRoundOver"/>: a hider caught while the others play on) the
+    /// outcome card is up, so the camera turns to the finish framing even before the round state gets there.
+    /// </summary>
+    public CameraOrientationSettings SettingsFor(MapsManager.LevelState state, RoleCore? userRole, bool godView, bool userRoundOver = false) => userRoundOver ? finishSettings : state switch
     {
         MapsManager.LevelState.Prestart when userRole is Seeker => prestartSettings,
         MapsManager.LevelState.Prestart or MapsManager.LevelState.Started => godView ? levelFocusSettings : startSettings,
@@ -158,7 +169,8 @@ public partial class CameraController : CachedComponent
 
         bool godView = GodView;
         RoleCore? userRole = game.PlayerController != null ? game.PlayerController.Role : null;
-        CameraOrientationSettings settings = SettingsFor(maps.State, userRole, godView) ?? idleSettings;
+        bool userRoundOver = game.State == GameManager.GameState.GameOver;
+        CameraOrientationSettings settings = SettingsFor(maps.State, userRole, godView, userRoundOver) ?? idleSettings;
         currentElasticity = MathUtil.Lerp(currentElasticity, settings.elasticity, ElasticityBlend);
 
         Vector3 focus = followed.CachedTransform.Position;
@@ -175,9 +187,18 @@ public partial class CameraController : CachedComponent
             }
         }
 
+        float size = settings.scaleWithTarget ? TargetSize(followed) : 1f;
+        Vector3 offset = settings.targetOffset * size;
+        Vector3 focusOffset = settings.focusOffset * size;
+        MapData? map = maps.CurrentMapData;
+        if (settings.keepInsideMap && map != null && map.TryGetWorldPlayArea(out Bounds area))
+        {
+            focus = ClampFocus(focus, offset, focusOffset, area);
+        }
+
         Transform self = CachedTransform;
         float dt = Time.DeltaTime;
-        Vector3 goal = ClearGoal(focus, focus + settings.targetOffset, maps);
+        Vector3 goal = focus + offset;
         if (SnapNext)
         {
             // A jump leaves nothing of the old glide behind.
@@ -191,7 +212,7 @@ public partial class CameraController : CachedComponent
 
         if (lookAtTarget)
         {
-            Vector3 lookGoal = focus + settings.focusOffset;
+            Vector3 lookGoal = focus + focusOffset;
             if (SnapNext)
             {
                 lookAt = lookGoal;
@@ -219,6 +240,20 @@ public partial class CameraController : CachedComponent
 
     // A new map starts with the slowest glide, so the camera eases into the new place.
     private void HandleMapLoaded(MapData map) => currentElasticity = 1f;
+
+    /// <summary>How big the followed character's model is against a plain one (a seeker's is half as big again).</summary>
+    public static float TargetSize(MovementController? character)
+    {
+        VisualsController_Character? visuals = character != null ? character.VisualsController : null;
+        VisualInterface_Character? model = visuals != null ? visuals.VisualInterface : null;
+        if (model == null)
+        {
+            return 1f;
+        }
+
+        float size = model.CachedTransform.LocalScale.Y / VisualInterface_Character.INITIAL_LOCAL_SCALE.Y;
+        return float.IsFinite(size) ? MathUtil.Clamp(size, MinTargetSize, MaxTargetSize) : 1f;
+    }
 
     private Quaternion TargetRotation()
     {

@@ -143,6 +143,9 @@ public partial class Joystick : CachedComponent
         }
 
         AdjustJoystickSize();
+
+        // Coming up on the home screen or over the character, it must not show for even one frame.
+        UpdateVisibility(immediate: true);
     }
 
     protected override void OnDestroy()
