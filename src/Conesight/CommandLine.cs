@@ -17,6 +17,12 @@ public sealed class CommandLine
     /// <summary>Frames to run before exiting (0 = until the window closes).</summary>
     public int Frames { get; private set; }
 
+    /// <summary>Frames a second asked for with --fps; 0 leaves the window's own rate (60).</summary>
+    public int Fps { get; private set; }
+
+    /// <summary>Most frames a second --fps takes.</summary>
+    public const int MaxFps = 1000;
+
     public int Seed { get; private set; } = Environment.TickCount & 0x7FFFFFFF;
 
     public bool SeedGiven { get; private set; }
@@ -47,6 +53,7 @@ public sealed class CommandLine
         Options:
           --headless            run without a window (no drawing, no sound)
           --frames N            run N frames, then exit
+          --fps N               frames a second (default 60, the window's rate; headless runs keep the same clock)
           --seed N              seed the random source so a run repeats itself
           --data-dir DIR        keep save files and conesight.log in DIR instead of the user data folder
           --start hider|seeker  start a round at launch
@@ -126,6 +133,14 @@ public sealed class CommandLine
                     break;
                 case "--frames":
                     c.Frames = NextInt(1);
+                    break;
+                case "--fps":
+                    c.Fps = NextInt(1);
+                    if (c.Fps > MaxFps)
+                    {
+                        c.Fail("option --fps takes at most " + MaxFps.ToString(CultureInfo.InvariantCulture) + ", not '" + c.Fps.ToString(CultureInfo.InvariantCulture) + "'");
+                    }
+
                     break;
                 case "--seed":
                     c.Seed = NextInt(0);

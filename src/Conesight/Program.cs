@@ -2,6 +2,7 @@ using Conesight.Engine.Audio;
 using Conesight.Engine.Hosts;
 using Conesight.Engine.Input;
 using Conesight.Engine.Logging;
+using Conesight.Engine.Rendering;
 using Conesight.Game.Content;
 using Conesight.Game.Core.Game;
 using Conesight.Game.Core.Managers;
@@ -106,7 +107,8 @@ public static class Program
 
     private static int RunHeadless(CommandLine cl, GameOptions options)
     {
-        using var host = new HeadlessHost(cl.Seed);
+        // Headless frames last as long as the window's would, so a headless run plays as the window does.
+        using var host = new HeadlessHost(cl.Seed, 1f / (cl.Fps > 0 ? cl.Fps : Graphics.DefaultTargetFrameRate));
         host.Runtime.Scenes.Load(GameScenes.Main(options));
         if (cl.Autoplay > 0)
         {
@@ -127,6 +129,7 @@ public static class Program
     private static int RunWindow(CommandLine cl, GameOptions options)
     {
         using var host = new WindowHost(new WindowHostOptions { Width = cl.Width, Height = cl.Height, Seed = cl.Seed });
+        Graphics.FrameRateOverride = cl.Fps;
         if (!host.IsOpen)
         {
             string display = Environment.GetEnvironmentVariable("DISPLAY") ?? string.Empty;

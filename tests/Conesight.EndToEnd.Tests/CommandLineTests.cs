@@ -27,6 +27,8 @@ public sealed class CommandLineTests
         { ["--frames", "2", "--screenshot", "{tmp}/new/deeper/a.png", "--data-dir", "{tmp}/data"], "cannot be made: '{tmp}/new' is not an existing folder", "{tmp}/new" },
         { ["--frames", "2", "--screenshot", "{tmp}/a-file/a.png", "--data-dir", "{tmp}/data"], "the screenshot's folder '{tmp}/a-file' is a file", null },
         { ["--frames", "2", "--screenshot", "{tmp}", "--data-dir", "{tmp}/data"], "a path ending in .png", null },
+        { ["--headless", "--fps", "0"], "--fps needs a whole number of at least 1, not '0'", null },
+        { ["--headless", "--fps", "5000"], "--fps takes at most 1000, not '5000'", null },
         { ["--start", "nobody"], "--start takes hider or seeker, not 'nobody'", null },
         { ["--scene", "engine-check", "--autoplay", "2"], "cannot be used with --autoplay", null },
         { ["--headless", "--scene", "engine-check"], "--scene needs a window", null },

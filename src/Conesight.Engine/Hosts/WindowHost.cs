@@ -221,7 +221,7 @@ public sealed class WindowHost : IDisposable
         ApplyPacing();
         Screen.FollowWindow(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         double now = clock.Elapsed.TotalSeconds;
-        float dt = FramesRun == 0 ? 1f / Math.Max(1, Graphics.TargetFrameRate > 0 ? Graphics.TargetFrameRate : 60) : (float)(now - lastFrameTime);
+        float dt = FramesRun == 0 ? 1f / Math.Max(1, Graphics.EffectiveFrameRate > 0 ? Graphics.EffectiveFrameRate : 60) : (float)(now - lastFrameTime);
         lastFrameTime = now;
         drewThisFrame = false;
         Runtime.Frame(dt, now);
@@ -385,7 +385,7 @@ public sealed class WindowHost : IDisposable
 
     private void ApplyPacing()
     {
-        int fps = Graphics.TargetFrameRate;
+        int fps = Graphics.EffectiveFrameRate;
         if (fps != appliedFrameRate)
         {
             appliedFrameRate = fps;

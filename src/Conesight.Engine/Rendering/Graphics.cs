@@ -35,6 +35,15 @@ public static class Graphics
     public static int TargetFrameRate { get; set; } = DefaultTargetFrameRate;
 
     /// <summary>
+    /// A frame rate the player chose at launch; above 0 it wins over <see cref="TargetFrameRate"/>, which the
+    /// game sets from the device's tier.
+    /// </summary>
+    public static int FrameRateOverride { get; set; }
+
+    /// <summary>The frame rate the window host aims for: the player's choice, else the target.</summary>
+    public static int EffectiveFrameRate => FrameRateOverride > 0 ? FrameRateOverride : TargetFrameRate;
+
+    /// <summary>
     /// True while a window host draws the frames; false on the headless host. Work done only for the eye
     /// (meshes rebuilt every frame for effects) can be skipped when nothing is drawn.
     /// </summary>
