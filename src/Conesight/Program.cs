@@ -46,6 +46,18 @@ public static class Program
 
     private static int RunHeadless(CommandLine cl, GameOptions options)
     {
+        if (cl.Autoplay > 0 && cl.Seeds > 0)
+        {
+            string root = cl.DataDir ?? Directory.CreateTempSubdirectory("conesight-autoplay-").FullName;
+            if (AutoplaySeries.HasStaleSaves(root, cl.Seed, cl.Seeds))
+            {
+                Console.Error.WriteLine("conesight: " + root + " already holds saves of an earlier run; give an empty --data-dir");
+                return 2;
+            }
+
+            return AutoplaySeries.Run(cl.Seed, cl.Seeds, cl.Autoplay, root, (seed, dir) => GameScenes.Main(options with { Seed = seed, DataDir = dir })).Clean ? 0 : 1;
+        }
+
         using var host = new HeadlessHost(cl.Seed);
         host.Runtime.Scenes.Load(GameScenes.Main(options));
         if (cl.Autoplay > 0)
