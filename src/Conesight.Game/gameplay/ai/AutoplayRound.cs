@@ -82,15 +82,18 @@ public sealed class AutoplayRound
         _ => "bonus",
     };
 
-    internal void AddFind(float roundClock) => findTimes.Add(roundClock);
+    /// <summary>Records a find at <paramref name="roundClock"/> seconds on the round's clock.</summary>
+    public void AddFind(float roundClock) => findTimes.Add(roundClock);
 
-    internal void End(GameManager.EndStatus status, int coins)
+    /// <summary>Records how the round ended and the coins it brought.</summary>
+    public void End(GameManager.EndStatus status, int coins)
     {
         Outcome = status;
         Coins = coins;
     }
 
-    internal void MarkStuck(int coins)
+    /// <summary>Records that the round did not end by itself, with the coins it brought all the same.</summary>
+    public void MarkStuck(int coins)
     {
         Stuck = true;
         Coins = coins;

@@ -172,7 +172,8 @@ public sealed class AutoplaySummary
     internal static string Percent(int part, int whole) =>
         whole > 0 ? (100.0 * part / whole).ToString("0.0", CultureInfo.InvariantCulture) + " %" : "-";
 
-    internal void Add(AutoplayRound round)
+    /// <summary>Adds a round that ended, by an outcome or stuck, to the tallies.</summary>
+    public void Add(AutoplayRound round)
     {
         rounds.Add(round);
         if (round.Outcome is not { } status)
