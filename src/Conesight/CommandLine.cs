@@ -33,6 +33,9 @@ public sealed class CommandLine
 
     public int Autoplay { get; private set; }
 
+    /// <summary>Seeds to play the autoplay rounds with, from <see cref="Seed"/> on (0 = the one seed only).</summary>
+    public int Seeds { get; private set; }
+
     public string? Screenshot { get; private set; }
 
     public int Width { get; private set; }
@@ -58,6 +61,7 @@ public sealed class CommandLine
           --data-dir DIR        keep save files and conesight.log in DIR instead of the user data folder
           --start hider|seeker  start a round at launch
           --autoplay N          play N rounds with the built-in player bot, then print a summary
+          --seeds K             with --autoplay --headless: play the N rounds for seeds S..S+K-1, then print the balance
           --screenshot PATH     save a PNG of the last frame (with --frames, not with --headless)
           --width W --height H  window size in pixels, at most the screen's (default: portrait 9:16 fitted to the screen)
           --scene engine-check  show the engine check scene instead of the game
@@ -163,6 +167,9 @@ public sealed class CommandLine
                     break;
                 case "--autoplay":
                     c.Autoplay = NextInt(1);
+                    break;
+                case "--seeds":
+                    c.Seeds = NextInt(1);
                     break;
                 case "--screenshot":
                     c.Screenshot = Next();

@@ -108,7 +108,20 @@ public static class Program
     private static int RunHeadless(CommandLine cl, GameOptions options)
     {
         // Headless frames last as long as the window's would, so a headless run plays as the window does.
-        using var host = new HeadlessHost(cl.Seed, 1f / (cl.Fps > 0 ? cl.Fps : Graphics.DefaultTargetFrameRate));
+        float frameTime = 1f / (cl.Fps > 0 ? cl.Fps : Graphics.DefaultTargetFrameRate);
+        if (cl.Autoplay > 0 && cl.Seeds > 0)
+        {
+            string root = cl.DataDir ?? Directory.CreateTempSubdirectory("conesight-autoplay-").FullName;
+            if (AutoplaySeries.HasStaleSaves(root, cl.Seed, cl.Seeds))
+            {
+                Console.Error.WriteLine("conesight: " + root + " already holds saves of an earlier run; give an empty --data-dir");
+                return 2;
+            }
+
+            return AutoplaySeries.Run(cl.Seed, cl.Seeds, cl.Autoplay, root, (seed, dir) => GameScenes.Main(options with { Seed = seed, DataDir = dir }), frameTime).Clean ? 0 : 1;
+        }
+
+        using var host = new HeadlessHost(cl.Seed, frameTime);
         host.Runtime.Scenes.Load(GameScenes.Main(options));
         if (cl.Autoplay > 0)
         {
@@ -161,10 +174,18 @@ public static class Program
         return session is null ? 0 : Report(session);
     }
 
-    /// <summary>Prints an autoplay summary on standard output; a run with errors, stuck or missing rounds exits with 1.</summary>
+    /// <summary>
+    /// Prints the autoplay rounds, a line each, and the summary on standard output (so two runs with one seed
+    /// can be compared as they stand); a run with errors, stuck or missing rounds exits with 1.
+    /// </summary>
     private static int Report(AutoplaySession session)
     {
         AutoplaySummary summary = session.Summary;
+        foreach (AutoplayRound round in summary.Rounds)
+        {
+            Console.WriteLine(round.ToString());
+        }
+
         Console.WriteLine(summary.ToString());
         bool clean = session.IsFinished && summary.ErrorsLogged == 0 && summary.StuckRounds == 0;
         return clean ? 0 : 1;

@@ -67,7 +67,7 @@ public sealed class AutoplayBotTests
     }
 
     [Fact]
-    public void As_seeker_it_walks_the_navigation_points_in_turn()
+    public void As_seeker_it_looks_at_every_navigation_point_before_any_again()
     {
         using var scene = new AiScene(PatrolMap, bodiedUser: true);
         scene.StartRound(typeof(Seeker));
@@ -90,8 +90,10 @@ public sealed class AutoplayBotTests
             }
 
             return visited.Count == 4;
-        }, 20f);
+        }, 25f);
 
-        Assert.Equal(new[] { scene.Nav(0), scene.Nav(1), scene.Nav(2), scene.Nav(0) }, visited);
+        Assert.Equal(4, visited.Count);
+        Assert.Equal(3, visited.Take(3).Distinct().Count());
+        Assert.NotEqual(visited[2], visited[3]);
     }
 }

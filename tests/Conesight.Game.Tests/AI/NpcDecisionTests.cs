@@ -76,9 +76,9 @@ public sealed class NpcDecisionTests
     }
 
     [Theory]
-    [InlineData(typeof(Seeker), false)]
-    [InlineData(typeof(Hider), true)]
-    public void Hiders_linger_at_a_reached_hiding_place_unless_the_user_seeks(Type userRole, bool waits)
+    [InlineData(typeof(Seeker))]
+    [InlineData(typeof(Hider))]
+    public void Hiders_stay_at_a_reached_hiding_place_whoever_seeks_and_do_not_wander(Type userRole)
     {
         using var scene = new AiScene(AiMaps.OneHidingPlace);
         Vector3 hidingPlace = scene.Nav(0).Position;
@@ -92,15 +92,11 @@ public sealed class NpcDecisionTests
         scene.StartRound(userRole);
         scene.PlaceUser(new Vector3(8.5f, 0f, -4.5f));
 
-        // Leaving for the little wander after the stay is the first time the agent aims elsewhere.
-        bool Wanders() => hider.Agent!.HasPath && Vector3.DistanceSquared(hider.Agent.Destination, hidingPlace) > 0.01f;
+        bool AimsElsewhere() => hider.Agent!.HasPath && Vector3.DistanceSquared(hider.Agent.Destination, hidingPlace) > 0.01f;
         Assert.True(scene.Host.RunUntil(() => hider.VisitedPoints.Count == 1, 1.2f), "the hider never arrived");
-        bool wanderedAtOnce = scene.Host.RunUntil(Wanders, 1f);
 
-        Assert.Equal(!waits, wanderedAtOnce);
-        if (waits)
-        {
-            Assert.True(scene.Host.RunUntil(Wanders, 2.5f), "the hider stayed beyond its wait");
-        }
+        // Several stays long: the hider neither strolls about nor gives up its place.
+        Assert.False(scene.Host.RunUntil(AimsElsewhere, 8f), "the hider left for " + hider.Agent!.Destination);
+        Assert.True(Vector3.Distance(hider.Transform.Position, hidingPlace) < 0.6f);
     }
 }

@@ -1,23 +1,24 @@
 using System.Numerics;
+using Conesight.Game.Gameplay.AI;
 using Conesight.Game.Gameplay.Characters;
 using Conesight.Game.Gameplay.Roles;
 
 namespace Conesight.Game.Tests.AI;
 
-/// <summary>AI hiders: keeping away from the seekers and running to free the caught user.</summary>
+/// <summary>AI hiders: hiding away from the seekers, staying while safe, and running to free the caught user.</summary>
 [Collection("Runtime")]
 public sealed class NpcHiderTests
 {
     [Theory]
     [InlineData(0f, 0f, false)]
     [InlineData(-8.5f, -0.5f, true)]
-    public void A_hider_settles_only_on_a_hiding_place_away_from_the_nearest_seeker(float seekerX, float seekerZ, bool settles)
+    public void A_hider_picks_one_hiding_place_away_from_the_seeker_and_keeps_to_it(float seekerX, float seekerZ, bool farSideOnly)
     {
         // During the countdown the seeker counts where it stands while the hiders run off.
         using var scene = new AiScene(AiMaps.Field);
         var seekerAt = new Vector3(seekerX, 0f, seekerZ);
         scene.AddNpc<Seeker>(seekerAt);
-        NPCController hider = scene.AddNpc<Hider>(new Vector3(-0.5f, 0f, 1.5f));
+        NPCController hider = scene.AddNpc<Hider>(new Vector3(-0.5f, 0f, 1.5f), NpcTuning.Apply);
         scene.StartRound(typeof(Hider));
         scene.PlaceUser(new Vector3(100f, 0f, 100f));
 
@@ -34,18 +35,43 @@ public sealed class NpcHiderTests
             }
         }
 
-        if (settles)
+        // Even with every hiding place near the seeker the hider settles instead of dithering in the open.
+        Assert.InRange(changes, 0, 1);
+        Assert.True(hider.NavPoint is { IsHidePoint: true });
+        if (farSideOnly)
         {
-            Assert.InRange(changes, 0, 1);
-            Assert.True(Vector3.Distance(hider.Destination!.Value, seekerAt) >= 10f);
-            Assert.True(scene.Host.RunUntil(() => hider.VisitedPoints.Count > 0, 3f), "the hider never reached its hiding place");
+            Assert.True(hider.Destination!.Value.X > 0f, "a hiding place next to the seeker: " + hider.Destination);
         }
-        else
+
+        Assert.True(scene.Host.RunUntil(() => hider.VisitedPoints.Count > 0, 4f), "the hider never reached its hiding place");
+    }
+
+    [Theory]
+    [InlineData(3f, true)]
+    [InlineData(17f, false)]
+    public void A_hider_at_its_place_runs_from_a_seeker_that_comes_near_and_stays_while_none_does(float seekerDistance, bool runs)
+    {
+        using var scene = new AiScene(AiMaps.Field);
+        Vector3 corner = scene.Nav(0).Position;
+        NPCController hider = scene.AddNpc<Hider>(corner, npc =>
         {
-            // Every hiding place lies within 10 of the centre: a new choice every tenth of a second, and none
-            // of them is ever counted as reached.
-            Assert.InRange(changes, 8, 20);
-            Assert.Empty(hider.VisitedPoints);
+            NpcTuning.Apply(npc);
+            npc.hiderProperties.destinationChangeProbability = 0f;
+        });
+
+        // The user seeks, standing still at the countdown's end; a seeker that close has only to turn round.
+        scene.StartRound(typeof(Seeker));
+        scene.PlaceUser(new Vector3(100f, 0f, 100f));
+        Assert.True(scene.Host.RunUntil(() => hider.VisitedPoints.Count == 1, 3f), "the hider never settled");
+        scene.SkipPrestart();
+        scene.PlaceUser(corner + new Vector3(seekerDistance, 0f, 0f));
+
+        bool left = scene.Host.RunUntil(() => hider.NavPoint != scene.Nav(0), 1.5f);
+
+        Assert.Equal(runs, left);
+        if (!runs)
+        {
+            Assert.True(Vector3.Distance(hider.Transform.Position, corner) < 0.6f, "the hider strolled off to " + hider.Transform.Position);
         }
     }
 

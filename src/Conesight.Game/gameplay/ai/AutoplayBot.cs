@@ -1,5 +1,6 @@
 using System.Numerics;
 using Conesight.Engine.Input;
+using Conesight.Engine.Mathematics;
 using Conesight.Engine.Navigation;
 using Conesight.Engine.Timing;
 using Conesight.Game.Core.Game;
@@ -16,7 +17,7 @@ namespace Conesight.Game.Gameplay.AI;
 /// A stand-in for the user, for soak runs and demos: it steers the user's character through the same joystick
 /// path as a finger would. As a hider it makes for the hiding place farthest from the nearest seeker, along
 /// the navigation grid so that it goes round walls, and runs again when a seeker comes near; on a bonus map it
-/// collects the coins. As a seeker it walks the navigation points in turn.
+/// collects the coins. As a seeker it looks round the navigation points, always one of the nearest not yet seen.
 /// </summary>
 public class AutoplayBot : CachedComponent
 {
@@ -32,16 +33,20 @@ public class AutoplayBot : CachedComponent
     /// <summary>Seconds of steering without getting anywhere before the bot gives up on its goal.</summary>
     public float stuckSeconds = 1.5f;
 
+    /// <summary>How many of the nearest places not yet looked at the seeking bot draws its next one from.</summary>
+    public int patrolChoices = 2;
+
     private const float CornerReach = 0.3f;
     private const float StuckStep = 0.1f;
 
     private readonly List<Vector3> corners = new(64);
+    private readonly List<NavigationPoint> patrolled = new(32);
+    private readonly List<NavigationPoint> nearest = new(4);
     private PlayerController? player;
     private Vector3? goal;
     private Vector3? plannedGoal;
     private NavigationPoint? goalPoint;
     private NavigationPoint? abandonedPoint;
-    private int patrolIndex;
     private int cornerIndex;
     private float nextPlanAt;
     private float stuckSince;
@@ -205,6 +210,11 @@ public class AutoplayBot : CachedComponent
         }
     }
 
+    /// <summary>
+    /// Seeks as a person would, who does not know which spots the map calls hiding places: one of the nearest
+    /// navigation points not yet looked at this round, then again from there; once every one was looked at, the
+    /// round of them starts again.
+    /// </summary>
     private void ChoosePatrolGoal(MapData map, Vector3 position)
     {
         List<NavigationPoint>? points = map.navigationPoints;
@@ -214,19 +224,66 @@ public class AutoplayBot : CachedComponent
             return;
         }
 
-        for (int tries = 0; tries < points.Count; tries++)
+        if (goalPoint != null && !ReferenceEquals(goalPoint, abandonedPoint) && !IsAt(position, goalPoint))
         {
-            NavigationPoint p = points[patrolIndex % points.Count];
-            if (p != null && !IsAt(position, p))
-            {
-                SetGoal(p);
-                return;
-            }
-
-            patrolIndex = (patrolIndex + 1) % points.Count;
+            return;
         }
 
-        SetGoal(null);
+        if (goalPoint != null && !patrolled.Contains(goalPoint))
+        {
+            patrolled.Add(goalPoint);
+        }
+
+        NavigationPoint? next = NearestUnpatrolled(points, position);
+        if (next == null && patrolled.Count > 0)
+        {
+            // Every place was looked at: start over, but not where the bot stands.
+            patrolled.Clear();
+            if (goalPoint != null)
+            {
+                patrolled.Add(goalPoint);
+            }
+
+            next = NearestUnpatrolled(points, position);
+        }
+
+        abandonedPoint = null;
+        SetGoal(next);
+    }
+
+    /// <summary>
+    /// One of the <see cref="patrolChoices"/> nearest places not yet looked at, drawn at random: a person does not
+    /// plan the shortest tour, and a seeker that always did would be read by the hiders.
+    /// </summary>
+    private NavigationPoint? NearestUnpatrolled(List<NavigationPoint> points, Vector3 position)
+    {
+        nearest.Clear();
+        for (int i = 0; i < points.Count; i++)
+        {
+            NavigationPoint p = points[i];
+            if (p == null || patrolled.Contains(p) || IsAt(position, p))
+            {
+                continue;
+            }
+
+            float d = FlatDistanceSquared(p.Position, position);
+            int at = nearest.Count;
+            while (at > 0 && FlatDistanceSquared(nearest[at - 1].Position, position) > d)
+            {
+                at--;
+            }
+
+            if (at < patrolChoices)
+            {
+                nearest.Insert(at, p);
+                if (nearest.Count > patrolChoices)
+                {
+                    nearest.RemoveAt(nearest.Count - 1);
+                }
+            }
+        }
+
+        return nearest.Count > 0 ? nearest[Rng.Range(0, nearest.Count)] : null;
     }
 
     private bool IsAt(Vector3 position, NavigationPoint point) =>
@@ -272,7 +329,12 @@ public class AutoplayBot : CachedComponent
 
         stuckSince = now;
         abandonedPoint = goalPoint;
-        patrolIndex++;
+        if (goalPoint != null && !patrolled.Contains(goalPoint))
+        {
+            // A place the bot cannot get to counts as looked at.
+            patrolled.Add(goalPoint);
+        }
+
         SetGoal(null);
         plannedGoal = null;
     }
@@ -318,6 +380,7 @@ public class AutoplayBot : CachedComponent
         SetGoal(null);
         plannedGoal = null;
         abandonedPoint = null;
+        patrolled.Clear();
         corners.Clear();
     }
 

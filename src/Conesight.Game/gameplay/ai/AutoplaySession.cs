@@ -13,8 +13,8 @@ namespace Conesight.Game.Gameplay.AI;
 /// Plays a number of rounds by itself, as a person would through the game's buttons: play (as hider and as
 /// seeker in turn), and on every outcome the next level. The user's character is steered by an
 /// <see cref="AutoplayBot"/>. It tallies the outcomes, the coins and every error and warning logged meanwhile,
-/// and logs a summary when done. A round that does not end by itself in time is logged as an error and sent
-/// home, so a soak run always comes to an end.
+/// and logs a summary when done, and one line per round (see <see cref="AutoplayRound"/>) as each ends. A round
+/// that does not end by itself in time is logged as an error and sent home, so a soak run always comes to an end.
 /// </summary>
 public class AutoplaySession : CachedComponent, ILogSink
 {
@@ -34,7 +34,9 @@ public class AutoplaySession : CachedComponent, ILogSink
     private PlayerController? botOwner;
     private bool roundOpen;
     private bool roundAsSeeker;
-    private bool roundIsBonus;
+    private AutoplayRound? round;
+    private AutoplayRound? endedRound;
+    private long endedRoundFrame;
     private int roundsStarted;
     private int playPresses;
     private int coinsAtRoundStart;
@@ -90,6 +92,7 @@ public class AutoplaySession : CachedComponent, ILogSink
         {
             subscribed = true;
             GlobalEvents.OnLevelEnded += HandleLevelEnded;
+            GlobalEvents.OnSeekerFind += HandleSeekerFind;
         }
     }
 
@@ -99,11 +102,22 @@ public class AutoplaySession : CachedComponent, ILogSink
         {
             subscribed = false;
             GlobalEvents.OnLevelEnded -= HandleLevelEnded;
+            GlobalEvents.OnSeekerFind -= HandleSeekerFind;
         }
     }
 
     protected override void OnDestroy()
     {
+        Log.RemoveSink(this);
+    }
+
+    /// <summary>
+    /// Stops listening to the log without a summary; for a run that is given up before its last round, since the
+    /// log outlives the run.
+    /// </summary>
+    public void Abandon()
+    {
+        IsFinished = true;
         Log.RemoveSink(this);
     }
 
@@ -116,6 +130,11 @@ public class AutoplaySession : CachedComponent, ILogSink
         }
 
         _ = Summary;
+        if (endedRound != null && Time.FrameCount > endedRoundFrame)
+        {
+            RecordEndedRound();
+        }
+
         EnsureBot(game.PlayerController);
         MapsManager? maps = game.MapsManager;
         float now = Time.UnscaledTime;
@@ -148,7 +167,9 @@ public class AutoplaySession : CachedComponent, ILogSink
                 if (roundOpen && Time.GameTime > roundDeadline)
                 {
                     Log.Error("Autoplay: round " + roundsStarted + " did not end within " + (roundDeadline - roundStartedAt) + " s; going home.");
-                    Summary.AddStuckRound();
+                    round?.MarkStuck(game.Coins - coinsAtRoundStart);
+                    RecordRound(round);
+                    round = null;
                     roundOpen = false;
                     waiting = false;
                     game.GoToHomeScreen();
@@ -156,7 +177,7 @@ public class AutoplaySession : CachedComponent, ILogSink
 
                 break;
             case GameManager.GameState.GameOver:
-                if (Summary.IsComplete)
+                if (endedRound == null && Summary.IsComplete)
                 {
                     Finish();
                 }
@@ -203,11 +224,18 @@ public class AutoplaySession : CachedComponent, ILogSink
 
     private void OpenRound(GameManager game, MapsManager maps, bool asSeeker)
     {
+        if (endedRound != null)
+        {
+            RecordEndedRound();
+        }
+
         roundOpen = true;
         waiting = false;
         roundsStarted++;
         roundAsSeeker = asSeeker;
-        roundIsBonus = game.IsBonusLevel;
+        AutoplayRole role = game.IsBonusLevel ? AutoplayRole.Bonus : asSeeker ? AutoplayRole.Seeker : AutoplayRole.Hider;
+        MapData? map = maps.CurrentMapData;
+        round = new AutoplayRound(roundsStarted, maps.LoadedLevelsCount + 1, map != null ? map.GameObject.Name : "(no map)", role);
         coinsAtRoundStart = game.Coins;
         roundStartedAt = Time.GameTime;
         float clock = maps.TotalRoundDuration;
@@ -223,7 +251,49 @@ public class AutoplaySession : CachedComponent, ILogSink
 
         roundOpen = false;
         waiting = false;
-        Summary.AddRound(status, roundAsSeeker, roundIsBonus, game.Coins - coinsAtRoundStart);
+        if (round == null)
+        {
+            return;
+        }
+
+        round.End(status, game.Coins - coinsAtRoundStart);
+
+        // The find that ended the round reaches this session after the outcome (the game manager hears of it
+        // first), so the round stays open to it until the frame is over.
+        endedRound = round;
+        endedRoundFrame = Time.FrameCount;
+        round = null;
+    }
+
+    private void HandleSeekerFind(Seeker seeker, Hider hider)
+    {
+        AutoplayRound? target = roundOpen ? round : endedRound != null && endedRoundFrame == Time.FrameCount ? endedRound : null;
+        MapsManager? maps = GameManager != null ? GameManager.MapsManager : null;
+        if (target == null || maps == null || IsFinished)
+        {
+            return;
+        }
+
+        float total = maps.TotalRoundDuration;
+        target.AddFind(total < 0f ? 0f : total - maps.RemaningTime);
+    }
+
+    private void RecordEndedRound()
+    {
+        AutoplayRound? ended = endedRound;
+        endedRound = null;
+        RecordRound(ended);
+    }
+
+    private void RecordRound(AutoplayRound? played)
+    {
+        if (played == null)
+        {
+            return;
+        }
+
+        Summary.Add(played);
+        Log.Info(played.ToString());
     }
 
     private void Finish()
@@ -231,6 +301,11 @@ public class AutoplaySession : CachedComponent, ILogSink
         if (IsFinished)
         {
             return;
+        }
+
+        if (endedRound != null)
+        {
+            RecordEndedRound();
         }
 
         AutoplaySummary result = Summary;

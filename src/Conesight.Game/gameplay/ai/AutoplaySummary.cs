@@ -4,11 +4,18 @@ using Conesight.Game.Core.Game;
 
 namespace Conesight.Game.Gameplay.AI;
 
-/// <summary>What an autoplay run came to: the outcomes by kind, the coins, and what went wrong on the way.</summary>
+/// <summary>
+/// What an autoplay run came to: every round played, the outcomes by kind, the coins, what went wrong on the way,
+/// and the balance figures the rounds give (win rates by role, hiders found, the time of the first find).
+/// </summary>
 public sealed class AutoplaySummary
 {
+    /// <summary>Levels up to this one are the early ones, which should be the easiest to win.</summary>
+    public const int LastEarlyLevel = 3;
+
     private static readonly GameManager.EndStatus[] Statuses = Enum.GetValues<GameManager.EndStatus>();
     private readonly int[] tallies = new int[Statuses.Length];
+    private readonly List<AutoplayRound> rounds = new();
 
     public AutoplaySummary(int roundsRequested)
     {
@@ -16,6 +23,9 @@ public sealed class AutoplaySummary
     }
 
     public int RoundsRequested { get; }
+
+    /// <summary>Every round that ended, by an outcome or stuck, in the order played.</summary>
+    public IReadOnlyList<AutoplayRound> Rounds => rounds;
 
     /// <summary>Rounds that reached an outcome.</summary>
     public int RoundsPlayed { get; private set; }
@@ -53,6 +63,75 @@ public sealed class AutoplaySummary
         return i >= 0 && i < tallies.Length ? tallies[i] : 0;
     }
 
+    /// <summary>Rounds of <paramref name="role"/> that ended with an outcome, on levels from..to (inclusive).</summary>
+    public int RoundsOf(AutoplayRole role, int fromLevel = 1, int toLevel = int.MaxValue, string? map = null)
+    {
+        int n = 0;
+        foreach (AutoplayRound r in rounds)
+        {
+            if (Matches(r, role, fromLevel, toLevel, map))
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
+
+    /// <summary>Rounds of <paramref name="role"/> won by the user's side, on levels from..to (inclusive).</summary>
+    public int WinsOf(AutoplayRole role, int fromLevel = 1, int toLevel = int.MaxValue, string? map = null)
+    {
+        int n = 0;
+        foreach (AutoplayRound r in rounds)
+        {
+            if (Matches(r, role, fromLevel, toLevel, map) && r.Won)
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
+
+    /// <summary>Every find of the rounds of <paramref name="role"/> (with an outcome), summed.</summary>
+    public int FindsOf(AutoplayRole role)
+    {
+        int n = 0;
+        foreach (AutoplayRound r in rounds)
+        {
+            if (Matches(r, role, 1, int.MaxValue, null))
+            {
+                n += r.FindTimes.Count;
+            }
+        }
+
+        return n;
+    }
+
+    /// <summary>Adds the round-clock time of the first find of each round of <paramref name="role"/> that had one.</summary>
+    public void CollectFirstFinds(AutoplayRole role, List<float> into)
+    {
+        foreach (AutoplayRound r in rounds)
+        {
+            if (Matches(r, role, 1, int.MaxValue, null) && r.FirstFind is { } first)
+            {
+                into.Add(first);
+            }
+        }
+    }
+
+    /// <summary>Adds the names of the maps played, each once, in the order first played.</summary>
+    public void CollectMaps(List<string> into)
+    {
+        foreach (AutoplayRound r in rounds)
+        {
+            if (r.Role != AutoplayRole.Bonus && !into.Contains(r.Map))
+            {
+                into.Add(r.Map);
+            }
+        }
+    }
+
     public override string ToString()
     {
         var text = new StringBuilder();
@@ -68,6 +147,8 @@ public sealed class AutoplaySummary
         }
 
         text.Append('.');
+        AppendRole(text, AutoplayRole.Hider);
+        AppendRole(text, AutoplayRole.Seeker);
         if (FirstError is not null)
         {
             text.Append(" First error: ").Append(FirstError);
@@ -76,8 +157,32 @@ public sealed class AutoplaySummary
         return text.ToString();
     }
 
-    internal void AddRound(GameManager.EndStatus status, bool asSeeker, bool bonus, int coins)
+    internal static float Median(List<float> values)
     {
+        if (values.Count == 0)
+        {
+            return float.NaN;
+        }
+
+        values.Sort();
+        int mid = values.Count / 2;
+        return values.Count % 2 == 1 ? values[mid] : 0.5f * (values[mid - 1] + values[mid]);
+    }
+
+    internal static string Percent(int part, int whole) =>
+        whole > 0 ? (100.0 * part / whole).ToString("0.0", CultureInfo.InvariantCulture) + " %" : "-";
+
+    /// <summary>Adds a round that ended, by an outcome or stuck, to the tallies.</summary>
+    public void Add(AutoplayRound round)
+    {
+        rounds.Add(round);
+        if (round.Outcome is not { } status)
+        {
+            StuckRounds++;
+            CoinsEarned += round.Coins;
+            return;
+        }
+
         RoundsPlayed++;
         int i = (int)status;
         if (i >= 0 && i < tallies.Length)
@@ -90,23 +195,21 @@ public sealed class AutoplaySummary
             Wins++;
         }
 
-        if (bonus)
+        switch (round.Role)
         {
-            BonusRounds++;
-        }
-        else if (asSeeker)
-        {
-            SeekerRounds++;
-        }
-        else
-        {
-            HiderRounds++;
+            case AutoplayRole.Bonus:
+                BonusRounds++;
+                break;
+            case AutoplayRole.Seeker:
+                SeekerRounds++;
+                break;
+            default:
+                HiderRounds++;
+                break;
         }
 
-        CoinsEarned += coins;
+        CoinsEarned += round.Coins;
     }
-
-    internal void AddStuckRound() => StuckRounds++;
 
     internal void AddError(string message)
     {
@@ -115,4 +218,24 @@ public sealed class AutoplaySummary
     }
 
     internal void AddWarning() => WarningsLogged++;
+
+    private static bool Matches(AutoplayRound r, AutoplayRole role, int fromLevel, int toLevel, string? map) =>
+        r.Outcome.HasValue && r.Role == role && r.Level >= fromLevel && r.Level <= toLevel && (map is null || r.Map == map);
+
+    private void AppendRole(StringBuilder text, AutoplayRole role)
+    {
+        int played = RoundsOf(role);
+        if (played == 0)
+        {
+            return;
+        }
+
+        var firsts = new List<float>();
+        CollectFirstFinds(role, firsts);
+        text.Append(" As ").Append(AutoplayRound.RoleName(role)).Append(": ").Append(Percent(WinsOf(role), played))
+            .Append(" won, ").Append(((double)FindsOf(role) / played).ToString("0.00", CultureInfo.InvariantCulture))
+            .Append(" found a round, first find ")
+            .Append(firsts.Count > 0 ? Median(firsts).ToString("0.0", CultureInfo.InvariantCulture) + " s (median)" : "never")
+            .Append('.');
+    }
 }

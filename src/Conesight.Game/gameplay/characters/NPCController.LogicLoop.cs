@@ -18,17 +18,11 @@ public partial class NPCController
     /// <summary>No decision comes sooner than this after the last, whatever the role's time step says.</summary>
     public const float MinTimeStep = 0.1f;
 
-    /// <summary>A hider never keeps a destination this close to the nearest seeker.</summary>
-    public const float SeekerAvoidanceDistance = 10f;
-
     /// <summary>How long a seeker stares at a trail's owner before following it.</summary>
     public const float TrailStareDuration = 0.5f;
 
     /// <summary>How long a confused seeker only stares before it watches whether the user moves.</summary>
     public const float ConfusionStareDuration = 0.75f;
-
-    /// <summary>Radius of the little wander around a reached hiding place.</summary>
-    public const float WanderRadius = 3f;
 
     private static readonly WaitForSeconds TenthOfASecond = new(0.1f);
     private static readonly WaitForSeconds HalfASecond = new(0.5f);
@@ -36,6 +30,7 @@ public partial class NPCController
 
     // Each character has its own, so that one instruction can carry this step's length.
     private readonly WaitForSeconds stepWait = new(1f);
+    private readonly WaitForSeconds watchWait = new(0.2f);
     private bool warnedMissingAgent;
 
     /// <summary>
@@ -56,6 +51,11 @@ public partial class NPCController
         {
             playerPseudoProbabilityTime = 0f;
             target = user.CachedTransform.Position;
+        }
+        else if (role is Hider && ChooseHidingPlace() is { } hidingPlace)
+        {
+            SetHidingPlace(hidingPlace);
+            return;
         }
         else
         {
@@ -84,6 +84,13 @@ public partial class NPCController
         }
 
         destination = GetClosestValidNavMeshPosition(target, out Vector3 onGrid) ? onGrid : null;
+    }
+
+    /// <summary>Makes <paramref name="place"/> the hider's destination, moved onto walkable ground.</summary>
+    private void SetHidingPlace(NavigationPoint place)
+    {
+        navPoint = place;
+        destination = GetClosestValidNavMeshPosition(place.Position, out Vector3 onGrid) ? onGrid : null;
     }
 
     /// <summary>The nearest walkable point within twice the stopping distance of <paramref name="point"/>.</summary>
@@ -307,20 +314,11 @@ public partial class NPCController
                 continue;
             }
 
-            Seeker? closestSeeker = maps.ClosestSeekerToPoint(CachedTransform.Position);
-
-            // A hider never settles on a destination near the nearest seeker; with every hiding place near
-            // one it keeps choosing again.
-            while (destination.HasValue && role is Hider && role != null && closestSeeker != null
-                   && Vector3.Distance(destination.Value, closestSeeker.CachedTransform.Position) < SeekerAvoidanceDistance)
+            // A hider gives up a place that a seeker has come near or can see, for the best one there is now;
+            // when none is better it keeps going rather than dithering in the open.
+            if (destination.HasValue && role is Hider && !isRescuingPlayer && !IsHidingPlaceSafe(destination.Value))
             {
                 UpdateDestination();
-                yield return TenthOfASecond;
-            }
-
-            if (role == null || Role != role)
-            {
-                continue;
             }
 
             if (!destination.HasValue)
@@ -365,8 +363,7 @@ public partial class NPCController
             }
 
             user = GameManager != null ? GameManager.PlayerController : null;
-            if (role is Hider && rescuePlayerWithinDistance > 0f && user != null && user.Role is Hider { Exposed: true }
-                && Vector3.DistanceSquared(user.CachedTransform.Position, CachedTransform.Position) <= rescuePlayerWithinDistance * rescuePlayerWithinDistance)
+            if (role is Hider && user != null && ShouldRescueUser())
             {
                 destination = user.CachedTransform.Position;
                 isRescuingPlayer = true;
@@ -398,33 +395,74 @@ public partial class NPCController
             }
 
             ClearSigns();
-            bool userSeeks = user != null && user.Role is Seeker;
-            if (!userSeeks && !(p.waitForSecondsAtDestination.RandomValue <= 0f) && !isRescuingPlayer)
+            if (role is Hider)
             {
-                stepWait.Seconds = p.waitForSecondsAtDestination.RandomValue;
-                yield return stepWait;
-            }
-
-            role = Role;
-            if (role is Hider { Exposed: false } && Agent != null)
-            {
-                Vector2 c = Rng.InsideUnitCircle;
-                Agent.SetDestination(CachedTransform.Position + new Vector3(WanderRadius * c.X, 0f, WanderRadius * c.Y));
                 if (isRescuingPlayer)
                 {
                     isRescuingPlayer = false;
                     UpdateDestination();
+                    continue;
+                }
+
+                // A hider that reached its place stays there, whoever seeks, and keeps looking round; it does not
+                // stroll about in the open. Only a threat, or now and then a long quiet stay, moves it on.
+                bool threatened = false;
+                float stayUntil = Time.TimeSinceLevelLoad + p.waitForSecondsAtDestination.RandomValue;
+                watchWait.Seconds = MathF.Max(hiderWatchInterval, MinTimeStep);
+                while (Time.TimeSinceLevelLoad < stayUntil)
+                {
+                    yield return watchWait;
+                    if (Role is not Hider { Exposed: false } || !destination.HasValue || ShouldRescueUser())
+                    {
+                        break;
+                    }
+
+                    if (IsThreatened(CachedTransform.Position))
+                    {
+                        threatened = true;
+                        break;
+                    }
+                }
+
+                if (Role is not Hider { Exposed: false } || !destination.HasValue)
+                {
+                    continue;
+                }
+
+                if (threatened)
+                {
+                    // Run only where it is better than here: with the seeker in the only way out, keep still.
+                    if (ShouldLeaveForBetterPlace(out NavigationPoint? better) && better != null)
+                    {
+                        SetHidingPlace(better);
+                    }
                 }
                 else if (Rng.Value <= p.destinationChangeProbability)
                 {
-                    isRescuingPlayer = false;
                     UpdateDestination();
                 }
             }
             else if (role is Seeker)
             {
-                destination = null;
+                if (!(p.waitForSecondsAtDestination.RandomValue <= 0f) && !(user != null && user.Role is Seeker))
+                {
+                    stepWait.Seconds = p.waitForSecondsAtDestination.RandomValue;
+                    yield return stepWait;
+                }
+
+                if (Role is Seeker)
+                {
+                    destination = null;
+                }
             }
         }
+    }
+
+    /// <summary>The user's hider is caught within this hider's rescue distance.</summary>
+    private bool ShouldRescueUser()
+    {
+        PlayerController? user = GameManager != null ? GameManager.PlayerController : null;
+        return rescuePlayerWithinDistance > 0f && user != null && user.Role is Hider { Exposed: true }
+               && Vector3.DistanceSquared(user.CachedTransform.Position, CachedTransform.Position) <= rescuePlayerWithinDistance * rescuePlayerWithinDistance;
     }
 }
