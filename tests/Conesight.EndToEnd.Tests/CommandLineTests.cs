@@ -77,7 +77,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void Autoplay_prints_its_summary_on_standard_output_and_keeps_info_lines_in_the_log_file()
+    public void Autoplay_prints_its_rounds_and_summary_on_standard_output_and_keeps_info_lines_in_the_log_file()
     {
         using var tmp = new TempFolder();
         string data = tmp["data"];
@@ -85,7 +85,10 @@ public sealed class CommandLineTests
 
         GameProcess first = GameProcess.Run(args);
         Assert.Equal(0, first.ExitCode);
-        string summary = Assert.Single(first.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        string[] lines = first.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.StartsWith("Autoplay round 1: level 1, ", lines[0], StringComparison.Ordinal);
+        string summary = lines[1];
         Assert.StartsWith("Autoplay: 1 of 1 rounds", summary, StringComparison.Ordinal);
         Assert.DoesNotContain("Saved", first.Errors, StringComparison.Ordinal);
         Assert.All(first.ErrorLines, l => Assert.Matches("^(warning|error): ", l));
