@@ -1,7 +1,31 @@
 #!/usr/bin/env bash
 # Runs Conesight in a window. Any arguments are passed to the game (see --help).
+# The game runs from a ReadyToRun build: compiled ahead of time for this machine, so it starts without
+# waiting for the just-in-time compiler. It is published to artifacts/run, with its intermediate files in
+# artifacts/build (apart from the tests' build), and published again only when a source, content or
+# project file is newer than the last publish.
 set -euo pipefail
 cd "$(dirname "$0")"
 scripts/setup.sh run
-dotnet build src/Conesight -c Release -v quiet -nologo >/dev/null
-exec dotnet src/Conesight/bin/Release/net10.0/conesight.dll "$@"
+
+out=artifacts/run
+stamp="$out/.published"
+stale() {
+  if [ ! -f "$stamp" ] || [ ! -f "$out/conesight.dll" ]; then
+    return 0
+  fi
+  [ -n "$(find src content Directory.Build.props run.sh \( -name bin -o -name obj \) -prune -o -newer "$stamp" -print -quit)" ]
+}
+
+if stale; then
+  rm -f "$stamp"
+  if ! log=$(dotnet publish src/Conesight -c Release --use-current-runtime --self-contained false \
+      -p:PublishReadyToRun=true --artifacts-path artifacts/build -o "$out" -v quiet -nologo 2>&1); then
+    printf '%s\n' "$log" >&2
+    echo "run.sh: the game could not be built" >&2
+    exit 1
+  fi
+  touch "$stamp"
+fi
+
+exec dotnet "$out/conesight.dll" "$@"

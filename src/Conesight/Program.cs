@@ -3,6 +3,7 @@ using Conesight.Engine.Hosts;
 using Conesight.Engine.Input;
 using Conesight.Engine.Logging;
 using Conesight.Engine.Rendering;
+using Conesight.Engine.Text;
 using Conesight.Game.Content;
 using Conesight.Game.Core.Game;
 using Conesight.Game.Core.Managers;
@@ -141,6 +142,8 @@ public static class Program
 
     private static int RunWindow(CommandLine cl, GameOptions options)
     {
+        // The fonts found on the first start are remembered beside the saves, so later starts skip the search.
+        FontLocator.CacheFolder = options.DataDir;
         using var host = new WindowHost(new WindowHostOptions { Width = cl.Width, Height = cl.Height, Seed = cl.Seed });
         Graphics.FrameRateOverride = cl.Fps;
         if (!host.IsOpen)

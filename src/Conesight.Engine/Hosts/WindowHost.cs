@@ -90,6 +90,7 @@ public sealed class WindowHost : IDisposable
         // of its own that the caller's one line explains better; with one, its warnings still show.
         RaylibLog.BeginHold();
         Raylib.InitWindow(width, height, options.Title);
+        X11Errors.ReleaseProbe(); // the window holds its own connection now
         bool ready = Raylib.IsWindowReady();
         RaylibLog.EndHold(asTheyCame: ready);
         if (!ready)

@@ -17,16 +17,25 @@ internal static unsafe class X11Errors
     private const byte BadDrawable = 9;
 
     private static bool tried;
+    private static IntPtr probe;
+    private static IntPtr closeProbe;
     private static volatile bool windowLost;
     private static int reported;
 
     /// <summary>
     /// Why no X display can be reached here (DISPLAY unset, or naming a display that does not answer), or
     /// null when one answers or this is not an X system. The window library cannot be asked: it crashes
-    /// when it finds no display.
+    /// when it finds no display. The connection that answered is held until <see cref="ReleaseProbe"/>: an X
+    /// server with no client left resets itself, and a virtual one makes the next client wait tens of
+    /// milliseconds for that, so closing it before the window library connects would only slow the start.
     /// </summary>
     public static string? DisplayProblem()
     {
+        if (probe != IntPtr.Zero)
+        {
+            return null; // the display answered, and the connection is still open
+        }
+
         if (!(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()))
         {
             return null;
@@ -51,8 +60,22 @@ internal static unsafe class X11Errors
             return "display '" + display + "' does not answer";
         }
 
-        ((delegate* unmanaged[Cdecl]<IntPtr, int>)close)(connection);
+        probe = connection;
+        closeProbe = close;
         return null;
+    }
+
+    /// <summary>Closes the connection <see cref="DisplayProblem"/> held; the window host calls it once its window has connected (or failed to).</summary>
+    public static void ReleaseProbe()
+    {
+        IntPtr connection = probe;
+        if (connection == IntPtr.Zero)
+        {
+            return;
+        }
+
+        probe = IntPtr.Zero;
+        ((delegate* unmanaged[Cdecl]<IntPtr, int>)closeProbe)(connection);
     }
 
     /// <summary>Set once the window is gone from under the host.</summary>

@@ -20,6 +20,7 @@ public sealed unsafe class Texture2D : Texture, IGpuResource
     private uint gpuId;
     private int generation;
     private bool hasMipmaps;
+    private Action<Texture2D>? painter;
 
     /// <summary>A new texture, every pixel transparent black.</summary>
     public Texture2D(int width, int height, string name = "")
@@ -35,6 +36,18 @@ public sealed unsafe class Texture2D : Texture, IGpuResource
         this.height = height;
         pixels = new byte[width * height * 4];
         Name = name;
+    }
+
+    /// <summary>
+    /// A texture whose pixels <paramref name="paint"/> makes the first time they are needed: when the texture is
+    /// first drawn, or its pixels first read or written. Pictures made in code cost nothing in a run that never
+    /// draws them (a headless run draws nothing at all).
+    /// </summary>
+    public static Texture2D Painted(int width, int height, string name, Action<Texture2D> paint)
+    {
+        var texture = new Texture2D(width, height, name);
+        texture.painter = paint;
+        return texture;
     }
 
     /// <summary>A shared 4 x 4 white texture: what an unset texture samples as.</summary>
@@ -83,8 +96,12 @@ public sealed unsafe class Texture2D : Texture, IGpuResource
         }
     }
 
+    /// <summary>True while a <see cref="Painted"/> texture has not been painted yet.</summary>
+    public bool IsPaintPending => painter is not null;
+
     public void SetPixel(int x, int y, Color color)
     {
+        EnsurePainted();
         if ((uint)x >= (uint)width || (uint)y >= (uint)height)
         {
             return;
@@ -101,6 +118,7 @@ public sealed unsafe class Texture2D : Texture, IGpuResource
     /// <summary>The pixel's colour; transparent black outside the texture.</summary>
     public Color GetPixel(int x, int y)
     {
+        EnsurePainted();
         if ((uint)x >= (uint)width || (uint)y >= (uint)height)
         {
             return Color.Clear;
@@ -113,6 +131,7 @@ public sealed unsafe class Texture2D : Texture, IGpuResource
     /// <summary>Sets every pixel, row by row from the bottom; the length must be width × height.</summary>
     public void SetPixels(ReadOnlySpan<Color> colors)
     {
+        EnsurePainted();
         if (colors.Length != width * height)
         {
             Log.Warning("Texture '" + Name + "' needs " + (width * height) + " pixels, not " + colors.Length + "; left unchanged.");
@@ -134,6 +153,7 @@ public sealed unsafe class Texture2D : Texture, IGpuResource
 
     public void Fill(Color color)
     {
+        EnsurePainted();
         byte r = ToByte(color.R), g = ToByte(color.G), b = ToByte(color.B), a = ToByte(color.A);
         for (int i = 0; i < pixels.Length; i += 4)
         {
@@ -151,7 +171,11 @@ public sealed unsafe class Texture2D : Texture, IGpuResource
 
     /// <summary>The raw RGBA bytes, bottom row first, for code that fills a whole texture at once; call
     /// <see cref="Apply"/> after writing.</summary>
-    public Span<byte> GetRawPixels() => pixels;
+    public Span<byte> GetRawPixels()
+    {
+        EnsurePainted();
+        return pixels;
+    }
 
     internal override uint GetGpuId()
     {
@@ -160,6 +184,7 @@ public sealed unsafe class Texture2D : Texture, IGpuResource
             return 0;
         }
 
+        EnsurePainted();
         if (gpuId != 0 && generation != GpuContext.Generation)
         {
             gpuId = 0; // the context it belonged to is gone
@@ -216,6 +241,29 @@ public sealed unsafe class Texture2D : Texture, IGpuResource
         }
 
         gpuId = 0;
+        dirty = true;
+    }
+
+    private void EnsurePainted()
+    {
+        Action<Texture2D>? paint = painter;
+        if (paint is null)
+        {
+            return;
+        }
+
+        // Cleared first: the painter writes through the ordinary pixel setters.
+        painter = null;
+        try
+        {
+            paint(this);
+        }
+        catch (Exception e)
+        {
+            // A picture that fails to paint stays transparent; the frame that first drew it goes on.
+            Log.Error("Texture '" + Name + "' could not be painted: " + e);
+        }
+
         dirty = true;
     }
 

@@ -7,7 +7,9 @@ namespace Conesight.Engine.Text;
 /// Chinese) and one for Latin letters and digits, which CJK fallback fonts often lack. Asks fontconfig
 /// first, checks that the answer really holds the characters (fontconfig answers a "zh" query with any
 /// font when no CJK font is installed), then tries the usual install places. Single .ttf/.otf files are
-/// preferred over collections.
+/// preferred over collections. The files found are remembered in <see cref="CacheFolder"/> (the data folder):
+/// a later start checks that they are still there and still fit, and only asks fontconfig again when not,
+/// so a normal start starts no fontconfig process.
 /// </summary>
 public static class FontLocator
 {
@@ -52,15 +54,27 @@ public static class FontLocator
         "C:\\Windows\\Fonts\\segoeui.ttf",
     };
 
+    internal const string CjkKind = "cjk";
+    internal const string LatinKind = "latin";
+
+    /// <summary>
+    /// Folder of the file that remembers the fonts found, for the next start; null (the default) remembers
+    /// nothing and searches every time.
+    /// </summary>
+    public static string? CacheFolder { get; set; }
+
+    /// <summary>fontconfig processes this process has started (searches that the remembered paths did not spare).</summary>
+    internal static int ToolRuns { get; private set; }
+
     /// <summary>Path of a font with Chinese characters, or null when the machine has none.</summary>
     public static string? FindCjkFont() => LoadCjkFont()?.Path;
 
     /// <summary>Path of a sans-serif font with Latin letters and digits, or null.</summary>
     public static string? FindLatinFont() => LoadLatinFont()?.Path;
 
-    internal static FontFile? LoadCjkFont() => Find(":lang=zh", true, CjkProbe, KnownCjkFonts);
+    internal static FontFile? LoadCjkFont() => Load(CjkKind, ":lang=zh", true, CjkProbe, KnownCjkFonts);
 
-    internal static FontFile? LoadLatinFont() => Find("sans-serif:lang=en", false, LatinProbe, KnownLatinFonts);
+    internal static FontFile? LoadLatinFont() => Load(LatinKind, "sans-serif:lang=en", false, LatinProbe, KnownLatinFonts);
 
     /// <summary>Whether <paramref name="file"/> has every character of <paramref name="probe"/>.</summary>
     internal static bool Covers(FontFile file, string probe)
@@ -74,6 +88,29 @@ public static class FontLocator
         }
 
         return true;
+    }
+
+    /// <summary>The remembered font of <paramref name="kind"/> when it is still there and fits, else a fresh search, remembered.</summary>
+    private static FontFile? Load(string kind, string pattern, bool listAll, string probe, string[] known)
+    {
+        string? folder = CacheFolder;
+        string? remembered = folder is null ? null : FontPathCache.Read(folder, kind);
+        if (remembered is not null && IsFontFile(remembered) && File.Exists(remembered))
+        {
+            FontFile? file = FontFile.TryLoad(remembered);
+            if (file is not null && Covers(file, probe))
+            {
+                return file;
+            }
+        }
+
+        FontFile? found = Find(pattern, listAll, probe, known);
+        if (folder is not null && (found is not null || remembered is not null))
+        {
+            FontPathCache.Write(folder, kind, found?.Path);
+        }
+
+        return found;
     }
 
     private static FontFile? Find(string pattern, bool listAll, string probe, string[] known)
@@ -148,6 +185,7 @@ public static class FontLocator
                 info.ArgumentList.Add(a);
             }
 
+            ToolRuns++;
             using Process? p = Process.Start(info);
             if (p is null)
             {

@@ -7,7 +7,7 @@ namespace Conesight.Game.Content.Characters;
 
 /// <summary>
 /// The AI players' roster: more names than there can be AI characters at once, and the flags, drawn from
-/// stripe, cross and disc patterns on first use. The pictures are drawn once per process; the list of names
+/// stripe, cross and disc patterns when first drawn. The pictures are drawn once per process; the list of names
 /// in use starts empty with every run.
 /// </summary>
 public static class RosterContent
@@ -66,7 +66,7 @@ public static class RosterContent
     public static PlayerDataList Create() => new()
     {
         differentCountryProbability = 0.3f,
-        usFlag = defaultFlagTexture ??= FlagPainter.Draw(DefaultFlag),
+        usFlag = defaultFlagTexture ??= FlagPainter.DrawOnFirstUse(DefaultFlag),
         flags = new List<Texture>(FlagTextures),
         names = new List<string>(Names),
     };
@@ -80,7 +80,7 @@ public static class RosterContent
                 flagTextures = new List<Texture>(Flags.Length);
                 for (int i = 0; i < Flags.Length; i++)
                 {
-                    flagTextures.Add(FlagPainter.Draw(Flags[i]));
+                    flagTextures.Add(FlagPainter.DrawOnFirstUse(Flags[i]));
                 }
             }
 

@@ -6,7 +6,7 @@ using Conesight.Engine.UI;
 namespace Conesight.Game.Content.Controls;
 
 /// <summary>
-/// The joystick's pictures, drawn once at start-up. Floors range from white to dark lava, so each picture
+/// The joystick's pictures, painted once, when first drawn. Floors range from white to dark lava, so each picture
 /// pairs a dark part with a light one and reads on either: the base is a dark see-through disc with a
 /// dark rim and a light line inside it, the knob a light disc with a dark rim.
 /// </summary>
@@ -38,9 +38,16 @@ public static class JoystickArt
         return Over(c, new Color(0.55f, 0.58f, 0.66f, 0.95f), Band(r, 0.84f, 2f, pixel));
     }
 
+    // Painted when first drawn: a headless run never shows the joystick.
     private static Texture2D Draw(string name, Func<float, float, Color> shade)
     {
-        var texture = new Texture2D(Size, Size, name) { FilterMode = FilterMode.Bilinear };
+        var texture = Texture2D.Painted(Size, Size, name, t => Paint(t, shade));
+        texture.FilterMode = FilterMode.Bilinear;
+        return texture;
+    }
+
+    private static void Paint(Texture2D texture, Func<float, float, Color> shade)
+    {
         float half = Size * 0.5f;
         float pixel = 1f / half;
         for (int y = 0; y < Size; y++)
@@ -55,7 +62,6 @@ public static class JoystickArt
         }
 
         texture.Apply();
-        return texture;
     }
 
     /// <summary>How much of a one-pixel-smoothed band from <paramref name="from"/> to <paramref name="to"/> covers radius r.</summary>

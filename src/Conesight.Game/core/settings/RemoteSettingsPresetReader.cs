@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Conesight.Engine.Logging;
 
 namespace Conesight.Game.Core.Settings;
@@ -7,20 +6,12 @@ namespace Conesight.Game.Core.Settings;
 /// <summary>
 /// Reads the remote-settings presets shipped as JSON files under the game's content/settings folder, one
 /// preset per file, named after it. A preset that cannot be read never stops the game: the error names the
-/// file and the reason, and the built-in defaults of the records take its place.
+/// file and the reason, and the built-in defaults of the records take its place. The JSON is read through
+/// <see cref="RemoteSettingsJsonContext"/>, generated at compile time, so no reflection runs at start-up.
 /// </summary>
 public static class RemoteSettingsPresetReader
 {
     public const string FileExtension = ".json";
-
-    // Unknown keys are refused so that a misspelt setting is reported instead of silently ignored.
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-    };
 
     /// <summary>The folder of the preset files, next to the game's binaries by default.</summary>
     public static string ContentFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "content", "settings");
@@ -36,7 +27,7 @@ public static class RemoteSettingsPresetReader
         RemoteSettingsConfig? config = null;
         try
         {
-            config = JsonSerializer.Deserialize<RemoteSettingsConfig>(File.ReadAllText(path), Options);
+            config = JsonSerializer.Deserialize(File.ReadAllText(path), RemoteSettingsJsonContext.Default.RemoteSettingsConfig);
             reason = config is null ? "the file holds no settings" : Normalize(config);
         }
         catch (Exception e)

@@ -11,6 +11,18 @@ public static class FlagPainter
     public const int Width = 96;
     public const int Height = 64;
 
+    /// <summary>
+    /// The flag as a texture painted when it is first drawn (or its pixels first read): the roster holds every
+    /// flag, but a run shows only a few of them, and a headless run none.
+    /// </summary>
+    public static Texture2D DrawOnFirstUse(FlagDesign design)
+    {
+        var texture = Texture2D.Painted(Width, Height, "Flag_" + design.Name, t => Draw(design).GetRawPixels().CopyTo(t.GetRawPixels()));
+        texture.FilterMode = FilterMode.Bilinear;
+        texture.WrapMode = TextureWrapMode.Clamp;
+        return texture;
+    }
+
     public static Texture2D Draw(FlagDesign design)
     {
         var canvas = new PixelCanvas(Width, Height);
