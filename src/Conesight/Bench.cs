@@ -30,7 +30,7 @@ public static class Bench
         }
         else
         {
-            PrintRender(RenderBenchmark.Run(12, 20));
+            PrintRender(RenderBenchmark.Run(BenchScale.Of(12, 2), BenchScale.Of(20, 3), BenchScale.Seconds(1.0)));
             RoundBench.RunWindow(goals);
             StartupBench.Run(goals);
         }

@@ -15,10 +15,10 @@ namespace Conesight;
 /// </summary>
 public static class RoundBench
 {
-    private const int Frames = 1200;
-    private const int Turns = 12;
-    private const int BlockFrames = 20;
     private const int SettleFrames = 3;
+    private static readonly int Frames = BenchScale.Of(1200, 60);
+    private static readonly int Turns = BenchScale.Of(12, 2);
+    private static readonly int BlockFrames = BenchScale.Of(20, 3);
 
     public static void RunHeadless(BenchGoals goals)
     {
@@ -102,24 +102,43 @@ public static class RoundBench
                 return host.IsOpen;
             });
 
-            using DrawListReplay? replay = DrawListReplay.Capture(n => host.RunFrames(n));
+            string? shots = Environment.GetEnvironmentVariable(BenchScale.ShotsVariable);
+            using DrawListReplay? replay = DrawListReplay.Capture(n =>
+            {
+                host.RunFrames(n - 1);
+                if (!string.IsNullOrEmpty(shots))
+                {
+                    host.TakeScreenshot(Path.Combine(shots, "round.png"));
+                }
+
+                host.RunFrames(1);
+            });
             if (replay is null)
             {
                 Console.WriteLine("round drawn: skipped (no main camera drawing to the screen)");
                 return;
             }
 
-            using var yardstick = new YardstickScene();
-            for (int i = 0; i < 30; i++)
+            if (!string.IsNullOrEmpty(shots))
             {
-                replay.DrawFrame();
-                yardstick.DrawFrame();
-                YardstickScene.DrawClearAndSwap();
+                replay.SaveFrame(Path.Combine(shots, "replay.png"));
             }
+
+            using var yardstick = new YardstickScene();
+            BenchWarmUp.Run(
+                () =>
+                {
+                    replay.DrawFrame();
+                    yardstick.DrawFrame();
+                    YardstickScene.DrawClearAndSwap();
+                    return true;
+                },
+                1.0);
 
             var round = new BenchSeries();
             var submit = new BenchSeries();
             var replayed = new BenchSeries();
+            var replaySubmit = new BenchSeries();
             var yard = new BenchSeries();
             var floor = new BenchSeries();
             var times = new double[BlockFrames];
@@ -129,31 +148,56 @@ public static class RoundBench
             int drawn = 0;
             for (int turn = 0; turn < Turns; turn++)
             {
-                EnsurePlaying(host);
-                Engine.Rendering.Graphics.TargetFrameRate = 0; // the frame's own work, not the wait for 60 fps pacing
-                host.RunFrames(SettleFrames); // the first frames after a pause catch the clock up
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                for (int i = 0; i < BlockFrames; i++)
+                // Each turn starts with another of the four, so none always follows the same one.
+                for (int k = 0; k < 4; k++)
                 {
-                    host.RunFrames(1);
-                    times[i] = host.LastFrameSeconds * 1000.0;
-                    issued[i] = host.LastSubmitSeconds * 1000.0;
-                }
+                    switch ((turn + k) % 4)
+                    {
+                        case 0:
+                            EnsurePlaying(host);
+                            Engine.Rendering.Graphics.TargetFrameRate = 0; // the frame's own work, not the wait for 60 fps pacing
+                            host.RunFrames(SettleFrames); // the first frames after a pause catch the clock up
+                            long before = GC.GetAllocatedBytesForCurrentThread();
+                            for (int i = 0; i < BlockFrames; i++)
+                            {
+                                host.RunFrames(1);
+                                times[i] = host.LastFrameSeconds * 1000.0;
+                                issued[i] = host.LastSubmitSeconds * 1000.0;
+                            }
 
-                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-                drawn += BlockFrames;
-                round.Add(RenderBenchmark.Median(times));
-                submit.Add(RenderBenchmark.Median(issued));
-                replayed.Add(TimeBlock(times, watch, replay.DrawFrame));
-                yard.Add(TimeBlock(times, watch, yardstick.DrawFrame));
-                floor.Add(TimeBlock(times, watch, YardstickScene.DrawClearAndSwap));
+                            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                            drawn += BlockFrames;
+                            round.Add(RenderBenchmark.Median(times));
+                            submit.Add(RenderBenchmark.Median(issued));
+                            break;
+                        case 1:
+                            for (int i = 0; i < BlockFrames; i++)
+                            {
+                                watch.Restart();
+                                replay.DrawFrame();
+                                times[i] = watch.Elapsed.TotalMilliseconds;
+                                issued[i] = replay.LastSubmitSeconds * 1000.0;
+                            }
+
+                            replayed.Add(RenderBenchmark.Median(times));
+                            replaySubmit.Add(RenderBenchmark.Median(issued));
+                            break;
+                        case 2:
+                            yard.Add(TimeBlock(times, watch, yardstick.DrawFrame));
+                            break;
+                        default:
+                            floor.Add(TimeBlock(times, watch, YardstickScene.DrawClearAndSwap));
+                            break;
+                    }
+                }
             }
 
             double perFrame = (double)allocated / Math.Max(1, drawn);
             Console.WriteLine("round drawn at 720 x 1280 (software GL under Xvfb here), uncapped, " + Turns + " turns of " + BlockFrames +
-                " frames each: round, replay, yardstick, floor");
+                " frames each of round, replay, yardstick and floor, in rotating order");
             Console.WriteLine("  round frame       " + round.Format() + " ms (drawing issued in " + submit.Format() + " ms)");
-            Console.WriteLine("  replay            " + replayed.Format() + " ms: its own draw list straight through raylib, " + replay.DrawCalls + " draws, " +
+            Console.WriteLine("  replay            " + replayed.Format() + " ms (drawing issued in " + replaySubmit.Format() + " ms)");
+            Console.WriteLine("                    its own draw list straight through raylib: " + replay.DrawCalls + " draws, " +
                 replay.Triangles + " triangles (" + replay.MergedRenderers + " still renderers merged into " + replay.MergedMeshes + " meshes, " +
                 replay.MovingRenderers + " drawn one by one), UI " + replay.UICalls + " calls (" + replay.UIGlyphs + " glyphs)" +
                 (replay.SkippedRenderers > 0 ? "; " + replay.SkippedRenderers + " lines/trails/particles not replayed" : string.Empty));

@@ -9,8 +9,8 @@ namespace Conesight;
 /// </summary>
 public static class SessionBench
 {
-    private const int Sessions = 3;
-    private const int Rounds = 8;
+    private static readonly int Sessions = BenchScale.Of(3, 1);
+    private static readonly int Rounds = BenchScale.Of(8, 1);
 
     public static void Run(BenchGoals goals)
     {

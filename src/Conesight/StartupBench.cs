@@ -8,7 +8,7 @@ namespace Conesight;
 /// </summary>
 public static class StartupBench
 {
-    private const int Pairs = 5;
+    private static readonly int Pairs = BenchScale.Of(5, 1);
     private const double TimeoutSeconds = 30;
 
     public static void Run(BenchGoals goals)
@@ -25,8 +25,11 @@ public static class StartupBench
         {
             // One start of each first, off the record: the files are then in the disk cache and the data folder
             // holds what a player's second start finds there.
-            BenchProcess.Run(game, probe, TimeoutSeconds);
-            BenchProcess.Run(["bench"], bareWindow, TimeoutSeconds);
+            if (!BenchScale.Quick)
+            {
+                BenchProcess.Run(game, probe, TimeoutSeconds);
+                BenchProcess.Run(["bench"], bareWindow, TimeoutSeconds);
+            }
             for (int i = 0; i < Pairs; i++)
             {
                 BenchProcess g = BenchProcess.Run(game, probe, TimeoutSeconds);

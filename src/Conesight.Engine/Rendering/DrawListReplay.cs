@@ -1,9 +1,9 @@
+using System.Diagnostics;
 using System.Numerics;
 using Conesight.Engine.Mathematics;
 using Conesight.Engine.UI;
 using Raylib_cs;
 using Color = Conesight.Engine.Mathematics.Color;
-using RlMaterial = Raylib_cs.Material;
 using RlMesh = Raylib_cs.Mesh;
 using RlShader = Raylib_cs.Shader;
 
@@ -12,20 +12,20 @@ namespace Conesight.Engine.Rendering;
 /// <summary>
 /// A yardstick for the frame: what the main camera drew in one frame (the same meshes, transforms, shaders and
 /// uniform values, in the same order), written down once and then drawn again and again straight through
-/// raylib's DrawMesh, with everything that did not move in the meantime merged into one mesh per material,
-/// and the UI played back from a recording of its drawing. It is what a hand-written renderer of the same
-/// scene would cost: no culling, sorting, per-frame uploads, layout or scripts.
+/// raylib's GL layer, with everything that did not move in the meantime merged into one mesh per material,
+/// and the UI played back from a recording of its drawing. It is what a lean hand-written renderer of the same
+/// scene would cost: no culling, sorting, per-frame uploads, layout or scripts, the matrices worked out once,
+/// a program and its uniforms set only where the material changes.
 /// </summary>
 public sealed unsafe class DrawListReplay : IDisposable
 {
     private const int MaxMergedVertices = 65535;
-    private const int MaxMaps = 12;
+    private const int MaxTextureUnits = 8;
 
     private readonly List<RlMesh> meshes = new();
     private readonly List<Block> blocks = new();
     private readonly List<Draw> draws = new();
     private readonly Dictionary<(Mesh, int), int> meshIndex = new();
-    private readonly List<nint> nativeMemory = new();
     private readonly RaylibUIPainter painter = new();
     private UIRecording? ui;
     private Matrix4x4 view;
@@ -38,6 +38,9 @@ public sealed unsafe class DrawListReplay : IDisposable
     private DrawListReplay()
     {
     }
+
+    /// <summary>Seconds the last frame spent issuing its drawing (before the buffer swap).</summary>
+    public double LastSubmitSeconds { get; private set; }
 
     /// <summary>Draw calls of one replayed frame (3D only).</summary>
     public int DrawCalls => draws.Count;
@@ -92,8 +95,14 @@ public sealed unsafe class DrawListReplay : IDisposable
     }
 
     /// <summary>Draws one whole frame (clear, the 3D list, the UI) and presents it; allocates nothing.</summary>
-    public void DrawFrame()
+    public void DrawFrame() => DrawFrame(null);
+
+    /// <summary>Draws one frame like <see cref="DrawFrame()"/> and saves it as a PNG at <paramref name="path"/> before presenting it.</summary>
+    public void SaveFrame(string path) => DrawFrame(path);
+
+    private void DrawFrame(string? screenshotPath)
     {
+        long start = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         if (clear)
         {
@@ -107,18 +116,45 @@ public sealed unsafe class DrawListReplay : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         int current = -1;
+        Block? block = null;
         for (int i = 0; i < draws.Count; i++)
         {
             Draw d = draws[i];
             if (d.Block != current)
             {
                 current = d.Block;
-                Apply(blocks[current]);
+                block = blocks[current];
+                Apply(block);
             }
 
-            Raylib.DrawMesh(meshes[d.Mesh], blocks[current].Material, d.Model);
+            if (block!.MvpLocation >= 0)
+            {
+                Rlgl.SetUniformMatrix(block.MvpLocation, d.Mvp);
+            }
+
+            if (block.ModelLocation >= 0)
+            {
+                Rlgl.SetUniformMatrix(block.ModelLocation, d.Model);
+            }
+
+            if (block.NormalLocation >= 0)
+            {
+                Rlgl.SetUniformMatrix(block.NormalLocation, d.Normal);
+            }
+
+            RlMesh mesh = meshes[d.Mesh];
+            Rlgl.EnableVertexArray(mesh.VaoId);
+            Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
         }
 
+        Rlgl.DisableVertexArray();
+        for (int u = MaxTextureUnits - 1; u >= 0; u--)
+        {
+            Rlgl.ActiveTextureSlot(u);
+            Rlgl.DisableTexture();
+        }
+
+        Rlgl.DisableShader();
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
@@ -131,6 +167,15 @@ public sealed unsafe class DrawListReplay : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);
         ui?.PlayInto(painter);
+        if (screenshotPath is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Raylib_cs.Image image = Raylib.LoadImageFromScreen();
+            Raylib.ExportImage(image, screenshotPath);
+            Raylib.UnloadImage(image);
+        }
+
+        LastSubmitSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
         Raylib.EndDrawing();
     }
 
@@ -150,13 +195,7 @@ public sealed unsafe class DrawListReplay : IDisposable
             }
         }
 
-        foreach (nint p in nativeMemory)
-        {
-            Raylib.MemFree((void*)p);
-        }
-
         meshes.Clear();
-        nativeMemory.Clear();
     }
 
     private static void Apply(Block b)
@@ -205,7 +244,13 @@ public sealed unsafe class DrawListReplay : IDisposable
                 break;
         }
 
-        Rlgl.EnableShader(b.Material.Shader.Id);
+        Rlgl.EnableShader(b.Program);
+        for (int t = 0; t < b.Textures.Length; t++)
+        {
+            Rlgl.ActiveTextureSlot(t);
+            Rlgl.EnableTexture(b.Textures[t]);
+        }
+
         Uniform[] u = b.Uniforms;
         for (int i = 0; i < u.Length; i++)
         {
@@ -318,13 +363,13 @@ public sealed unsafe class DrawListReplay : IDisposable
             movingRenderers.Add(r);
             int block = BlockFor(m, blockOf);
             int meshAt = MeshFor(mesh, item.Submesh);
-            draws.Add(new Draw(meshAt, block, Matrix4x4.Transpose(r.WorldMatrix)));
+            draws.Add(DrawAt(meshAt, block, r.WorldMatrix));
             Triangles += mesh.GetTriangles(item.Submesh).Length / 3;
             if (r.OutlineWidth > 0f)
             {
                 var outline = new Material(outlineShader, "Replay outline") { Cull = CullMode.Front, Color = r.OutlineColor };
                 outline.SetFloat("_OutlineWidth", r.OutlineWidth);
-                draws.Add(new Draw(meshAt, AddBlock(outline), Matrix4x4.Transpose(r.WorldMatrix)));
+                draws.Add(DrawAt(meshAt, AddBlock(outline), r.WorldMatrix));
                 Triangles += mesh.GetTriangles(item.Submesh).Length / 3;
             }
         }
@@ -340,7 +385,7 @@ public sealed unsafe class DrawListReplay : IDisposable
             for (int p = parts.Count - 1; p >= 0; p--)
             {
                 meshes.Add(parts[p]);
-                draws.Insert(at, new Draw(meshes.Count - 1, group.Block, Matrix4x4.Identity));
+                draws.Insert(at, DrawAt(meshes.Count - 1, group.Block, Matrix4x4.Identity));
             }
         }
 
@@ -364,30 +409,12 @@ public sealed unsafe class DrawListReplay : IDisposable
     private int AddBlock(Material m)
     {
         uint program = ProgramFor(m);
-        int* locs = (int*)Raylib.MemAlloc(32 * sizeof(int));
-        nativeMemory.Add((nint)locs);
-        for (int i = 0; i < 32; i++)
-        {
-            locs[i] = -1;
-        }
-
-        var shader = new RlShader { Id = program, Locs = locs };
-        locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(shader, "mvp");
-        locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(shader, "matModel");
-        locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(shader, "matNormal");
-        locs[(int)ShaderLocationIndex.MatrixView] = Raylib.GetShaderLocation(shader, "matView");
-        locs[(int)ShaderLocationIndex.MatrixProjection] = Raylib.GetShaderLocation(shader, "matProjection");
-
-        var maps = (MaterialMap*)Raylib.MemAlloc((uint)(MaxMaps * sizeof(MaterialMap)));
-        nativeMemory.Add((nint)maps);
-        new Span<byte>(maps, MaxMaps * sizeof(MaterialMap)).Clear();
-
+        var shader = new RlShader { Id = program };
         var uniforms = new List<Uniform>();
-        int vp = Raylib.GetShaderLocation(shader, "matViewProjection");
-        if (vp >= 0)
-        {
-            uniforms.Add(new Uniform(vp, UniformType.Mat4, Vector4.Zero, viewProjection));
-        }
+        var textures = new List<uint>();
+        AddMatrix(uniforms, shader, "matView", view);
+        AddMatrix(uniforms, shader, "matProjection", projection);
+        AddMatrix(uniforms, shader, "matViewProjection", viewProjection);
 
         ShaderValueStore globals = ShaderGlobals.Store;
         ShaderValueStore own = m.Values;
@@ -403,12 +430,12 @@ public sealed unsafe class DrawListReplay : IDisposable
             switch (u.Type)
             {
                 case UniformType.Sampler2D:
-                    if (unit < MaxMaps)
+                    // The engine gave the program's samplers their units in this same order when it compiled it.
+                    if (unit < MaxTextureUnits)
                     {
                         Texture? t = own.GetTexture(u.PropertyId) ?? globals.GetTexture(u.PropertyId);
                         uint id = t is null ? 0u : t.GetGpuId();
-                        maps[unit].Texture.Id = id == 0 ? Rlgl.GetTextureIdDefault() : id;
-                        locs[(int)ShaderLocationIndex.MapAlbedo + unit] = loc;
+                        textures.Add(id == 0 ? Rlgl.GetTextureIdDefault() : id);
                         unit++;
                     }
 
@@ -462,9 +489,12 @@ public sealed unsafe class DrawListReplay : IDisposable
             }
         }
 
-        var material = new RlMaterial { Shader = shader, Maps = maps };
         blocks.Add(new Block(
-            material,
+            program,
+            Raylib.GetShaderLocation(shader, "mvp"),
+            Raylib.GetShaderLocation(shader, "matModel"),
+            Raylib.GetShaderLocation(shader, "matNormal"),
+            textures.ToArray(),
             uniforms.ToArray(),
             m.IsBlended,
             ToGl(m.SourceBlend),
@@ -490,11 +520,30 @@ public sealed unsafe class DrawListReplay : IDisposable
         return at;
     }
 
-    private readonly record struct Draw(int Mesh, int Block, Matrix4x4 Model);
+    /// <summary>
+    /// A draw with its matrices worked out once, as raylib's GL layer takes them (the transpose of
+    /// System.Numerics' row-vector ones).
+    /// </summary>
+    private Draw DrawAt(int mesh, int block, in Matrix4x4 world)
+    {
+        Matrix4x4.Invert(world, out Matrix4x4 inverse);
+        return new Draw(mesh, block, Matrix4x4.Transpose(world * viewProjection), Matrix4x4.Transpose(world), inverse);
+    }
+
+    private static void AddMatrix(List<Uniform> uniforms, RlShader shader, string name, in Matrix4x4 value)
+    {
+        int loc = Raylib.GetShaderLocation(shader, name);
+        if (loc >= 0)
+        {
+            uniforms.Add(new Uniform(loc, UniformType.Mat4, Vector4.Zero, value));
+        }
+    }
+
+    private readonly record struct Draw(int Mesh, int Block, Matrix4x4 Mvp, Matrix4x4 Model, Matrix4x4 Normal);
 
     private readonly record struct Uniform(int Location, UniformType Type, Vector4 Value, Matrix4x4 Matrix);
 
-    private sealed record Block(RlMaterial Material, Uniform[] Uniforms, bool Blend, int BlendSource, int BlendDestination, bool ZWrite, bool ZTest, CullMode Cull);
+    private sealed record Block(uint Program, int MvpLocation, int ModelLocation, int NormalLocation, uint[] Textures, Uniform[] Uniforms, bool Blend, int BlendSource, int BlendDestination, bool ZWrite, bool ZTest, CullMode Cull);
 
     /// <summary>Still geometry of one material, in world space, split where a mesh would outgrow 16-bit indices.</summary>
     private sealed class MergeGroup
