@@ -43,8 +43,14 @@ public static class BenchChild
             BareWindow => RunBareWindow(),
             Autoplay => RunAutoplay(),
             null or "" => null,
-            _ => 2,
+            _ => Unknown(mode),
         };
+    }
+
+    private static int Unknown(string mode)
+    {
+        Console.Error.WriteLine("conesight: " + Variable + " names no part of the bench: '" + mode + "'");
+        return 2;
     }
 
     /// <summary>Opens a window, presents one cleared frame, and says so: the floor under any game's start-up.</summary>
