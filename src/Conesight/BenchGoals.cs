@@ -33,7 +33,7 @@ public sealed class BenchGoals
         Line("start-up to interactive home screen", StartupToInteractive, "s", "F3", v => v <= 0.25, "<= 0.25 s");
         Line("whole headless autoplay session", SessionSpeed, "x real time", "F0", v => v >= 600, ">= 600 x (longer goal 1000 x)");
         string alloc = AllocatedPerFrame is double a
-            ? Pad("allocated per steady frame") + a.ToString("F1", CultureInfo.InvariantCulture) + " bytes".PadRight(18) + Verdict(a == 0) + "  (goal 0)"
+            ? Pad("allocated per steady frame") + (a.ToString("F1", CultureInfo.InvariantCulture) + " bytes").PadRight(24) + Verdict(a == 0) + "  (goal 0 bytes)"
             : Pad("allocated per steady frame") + "not measured";
         Console.WriteLine(alloc);
     }
