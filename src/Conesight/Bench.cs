@@ -30,8 +30,11 @@ public static class Bench
         }
         else
         {
-            PrintRender(RenderBenchmark.Run(BenchScale.Of(12, 2), BenchScale.Of(20, 3), BenchScale.Seconds(1.0)));
-            RoundBench.RunWindow(goals);
+            // Each window in a process of its own: nothing one leaves behind (compiled code, heap, driver state)
+            // colours the next, and a window is never opened twice in one process, which the GL driver here
+            // does not always survive.
+            RunInChild(BenchChild.Render, goals);
+            RunInChild(BenchChild.RoundWindow, goals);
             StartupBench.Run(goals);
         }
 
@@ -39,7 +42,37 @@ public static class Bench
         return 0;
     }
 
-    private static void PrintRender(RenderBenchmarkResult r)
+    /// <summary>Runs one part of the bench in a child process, passing its lines on and taking in its figures.</summary>
+    private static void RunInChild(string part, BenchGoals goals)
+    {
+        BenchProcess child = BenchProcess.Run(["bench"], new Dictionary<string, string> { [BenchChild.Variable] = part }, 300);
+        foreach (string line in child.Lines)
+        {
+            if (line.StartsWith(BenchGoals.Line, StringComparison.Ordinal))
+            {
+                goals.Merge(line);
+            }
+            else
+            {
+                Console.WriteLine(line);
+            }
+        }
+
+        foreach (string line in child.ErrorLines)
+        {
+            Console.Error.WriteLine(line);
+        }
+
+        if (child.ExitCode != 0)
+        {
+            string why = child.TimedOut ? "did not end in time" : "ended with exit code " + child.ExitCode;
+            Console.WriteLine("  (the " + part + " part " + why + ")");
+            goals.DrawingSkipped ??= "the " + part + " part " + why;
+        }
+    }
+
+    /// <summary>Prints the figures of the engine's drawing against raylib's.</summary>
+    public static void PrintRender(RenderBenchmarkResult r)
     {
         if (r.Error is not null)
         {

@@ -24,6 +24,12 @@ public static class BenchChild
 
     public const string Autoplay = "autoplay";
 
+    /// <summary>The engine's drawing of a busy scene against the same draws through raylib.</summary>
+    public const string Render = "render";
+
+    /// <summary>A round drawn in the window against its yardsticks.</summary>
+    public const string RoundWindow = "round-window";
+
     /// <summary>Rounds, seed and data folder of an autoplay child.</summary>
     public const string RoundsVariable = "CONESIGHT_BENCH_ROUNDS";
 
@@ -42,6 +48,8 @@ public static class BenchChild
         {
             BareWindow => RunBareWindow(),
             Autoplay => RunAutoplay(),
+            Render => RunRender(),
+            RoundWindow => RunRoundWindow(),
             null or "" => null,
             _ => Unknown(mode),
         };
@@ -51,6 +59,22 @@ public static class BenchChild
     {
         Console.Error.WriteLine("conesight: " + Variable + " names no part of the bench: '" + mode + "'");
         return 2;
+    }
+
+    private static int RunRender()
+    {
+        Engine.Logging.Log.MinimumLevel = Engine.Logging.LogLevel.Warning;
+        Bench.PrintRender(Engine.Rendering.RenderBenchmark.Run(BenchScale.Of(12, 2), BenchScale.Of(20, 3), BenchScale.Seconds(1.0)));
+        return 0;
+    }
+
+    private static int RunRoundWindow()
+    {
+        Engine.Logging.Log.MinimumLevel = Engine.Logging.LogLevel.Warning;
+        var goals = new BenchGoals();
+        RoundBench.RunWindow(goals);
+        Console.Out.WriteLine(goals.ToLine());
+        return 0;
     }
 
     /// <summary>Opens a window, presents one cleared frame, and says so: the floor under any game's start-up.</summary>

@@ -9,6 +9,7 @@ namespace Conesight;
 public sealed class BenchProcess
 {
     private readonly List<(double Ms, string Line)> lines = new();
+    private readonly List<string> errorLines = new();
 
     private BenchProcess()
     {
@@ -46,7 +47,16 @@ public sealed class BenchProcess
                 result.lines.Add((at, e.Data));
             }
         };
-        process.ErrorDataReceived += (_, _) => { }; // drained so a chatty child never blocks on a full pipe
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is not null)
+            {
+                lock (result.errorLines)
+                {
+                    result.errorLines.Add(e.Data);
+                }
+            }
+        };
         process.Start();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
@@ -66,6 +76,30 @@ public sealed class BenchProcess
         process.WaitForExit(); // the last lines are read before this returns
         result.ExitCode = result.TimedOut ? -1 : process.ExitCode;
         return result;
+    }
+
+    /// <summary>What the child wrote on standard output, line by line.</summary>
+    public IReadOnlyList<string> Lines
+    {
+        get
+        {
+            lock (lines)
+            {
+                return lines.Select(l => l.Line).ToList();
+            }
+        }
+    }
+
+    /// <summary>What the child wrote on standard error, line by line.</summary>
+    public IReadOnlyList<string> ErrorLines
+    {
+        get
+        {
+            lock (errorLines)
+            {
+                return errorLines.ToList();
+            }
+        }
     }
 
     /// <summary>Milliseconds from the start to the first line that begins with <paramref name="prefix"/>, or null.</summary>

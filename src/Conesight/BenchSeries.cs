@@ -37,6 +37,24 @@ public sealed class BenchSeries
         return ratios;
     }
 
+    /// <summary>The values as "1.5;1.25;…", to hand them from a child process to the bench.</summary>
+    public string ToText() => string.Join(';', values.Select(v => v.ToString("R", CultureInfo.InvariantCulture)));
+
+    /// <summary>The values of <see cref="ToText"/> again; what does not read as a number is left out.</summary>
+    public static BenchSeries FromText(string text)
+    {
+        var series = new BenchSeries();
+        foreach (string part in text.Split(';', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (double.TryParse(part, NumberStyles.Float, CultureInfo.InvariantCulture, out double v))
+            {
+                series.Add(v);
+            }
+        }
+
+        return series;
+    }
+
     /// <summary>"3.97 (3.67–4.93)" with the given number format.</summary>
     public string Format(string format = "F2") =>
         Median.ToString(format, CultureInfo.InvariantCulture) + " (" + Min.ToString(format, CultureInfo.InvariantCulture) + "–" +
