@@ -15,6 +15,7 @@ public static class BenchWarmUp
     /// <summary>Calls <paramref name="step"/> (one frame or a small batch) until the warm-up time has passed.</summary>
     public static int Run(Func<bool> step, double seconds = Seconds)
     {
+        seconds = BenchScale.Seconds(seconds);
         var watch = Stopwatch.StartNew();
         int calls = 0;
         while (watch.Elapsed.TotalSeconds < seconds)

@@ -10,13 +10,13 @@ namespace Conesight;
 /// <summary>Frame cost and allocations of the engine core: objects with per-frame hooks, routines, physics bodies.</summary>
 public static class EngineBench
 {
-    public const int Frames = 600;
+    public static int Frames { get; } = BenchScale.Of(600, 30);
 
     public static void Run()
     {
         using var host = new HeadlessHost(1, 1f / 60f);
         BuildScene();
-        host.Step(120); // starts, first paths, caches
+        host.Step(BenchScale.Of(120, 5)); // starts, first paths, caches
         BenchWarmUp.Run(() =>
         {
             host.Step(60);

@@ -44,23 +44,23 @@ public static class GameBench
             game.AddPoints(1234, false, false);
             SaveDataManager saves = ManagersHandler.Get<SaveDataManager>()!;
             saves.Save(game, true);
-            const int Rounds = 200;
+            int rounds = BenchScale.Of(200, 5);
             Engine.Logging.LogLevel level = Engine.Logging.Log.MinimumLevel;
             Engine.Logging.Log.MinimumLevel = Engine.Logging.LogLevel.Warning; // "Saved …" lines would time the console
             watch.Restart();
-            for (int i = 0; i < Rounds; i++)
+            for (int i = 0; i < rounds; i++)
             {
                 saves.Save(game, true);
             }
 
-            double saveMs = watch.Elapsed.TotalMilliseconds / Rounds;
+            double saveMs = watch.Elapsed.TotalMilliseconds / rounds;
             watch.Restart();
-            for (int i = 0; i < Rounds; i++)
+            for (int i = 0; i < rounds; i++)
             {
                 saves.Load(game);
             }
 
-            double loadMs = watch.Elapsed.TotalMilliseconds / Rounds;
+            double loadMs = watch.Elapsed.TotalMilliseconds / rounds;
             Engine.Logging.Log.MinimumLevel = level;
             Console.WriteLine("saves: \"" + game.FileName + "\"");
             Console.WriteLine($"  write one file          {saveMs * 1000.0:F0} µs");

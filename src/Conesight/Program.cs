@@ -156,6 +156,7 @@ public static class Program
         InputSystem.InstallWindowBackend(host.Runtime);
         AudioSystem.Current.TryInitDevice();
         host.Runtime.Scenes.Load(cl.Scene == "engine-check" ? EngineCheckScene.Definition : GameScenes.Main(options));
+        StartupProbe.AttachIfAsked(host);
         AutoplaySession? session = null;
         if (cl.Autoplay > 0 && cl.Scene is null)
         {

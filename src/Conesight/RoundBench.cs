@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Conesight.Engine.Hosts;
+using Conesight.Engine.Rendering;
 using Conesight.Game.Content;
 using Conesight.Game.Core.Game;
 using Conesight.Game.Core.Managers;
@@ -8,12 +9,18 @@ using Conesight.Game.Gameplay.Roles;
 
 namespace Conesight;
 
-/// <summary>A real round of the shipped game: simulation speed and allocations headless, frame time in a window.</summary>
+/// <summary>
+/// A real round of the shipped game: simulation speed and allocations headless, and in a window its frame in
+/// turns with the yardsticks it is held against.
+/// </summary>
 public static class RoundBench
 {
-    private const int Frames = 1200;
+    private const int SettleFrames = 3;
+    private static readonly int Frames = BenchScale.Of(1200, 60);
+    private static readonly int Turns = BenchScale.Of(12, 2);
+    private static readonly int BlockFrames = BenchScale.Of(20, 3);
 
-    public static void RunHeadless()
+    public static void RunHeadless(BenchGoals goals)
     {
         string folder = TempFolder();
         try
@@ -56,6 +63,7 @@ public static class RoundBench
             Console.WriteLine($"  frame cost        {seconds / Math.Max(1, ran) * 1e6:F0} µs (steady state, after {warmRounds} warm-up rounds)");
             Console.WriteLine($"  speed             {ran / 60.0 / Math.Max(seconds, 1e-9):F0}x real time");
             Console.WriteLine($"  allocated         {allocated} bytes ({(double)allocated / Math.Max(1, ran):F1} per frame)");
+            goals.NoteAllocation((double)allocated / Math.Max(1, ran));
             Console.WriteLine($"  first round       {coldSeconds / Math.Max(1, coldFrames) * 1e6:F0} µs a frame, {coldFrames / 60.0 / Math.Max(coldSeconds, 1e-9):F0}x real time (code not yet optimised by the runtime)");
         }
         finally
@@ -64,37 +72,191 @@ public static class RoundBench
         }
     }
 
-    public static void RunWindow()
+    /// <summary>
+    /// A round drawn in the window, in turns with three yardsticks drawn in the same window: the replay of the
+    /// round's own draw list straight through raylib, the fixed yardstick scene drawn merged by bare raylib, and
+    /// a frame that only clears and presents. Every turn is a block of frames of each (round, replay, yardstick,
+    /// floor, round, …); the figures are the medians of the blocks' medians, the ratios those of the turns.
+    /// </summary>
+    public static void RunWindow(BenchGoals goals)
     {
         string folder = TempFolder();
         try
         {
             using var host = new WindowHost(new WindowHostOptions { Width = 720, Height = 1280, TargetFrameRate = 0, Seed = 3, Resizable = false });
-            host.Runtime.Scenes.Load(GameScenes.Main(new GameOptions { Seed = 3, DataDir = folder }));
-            StartRound(n => host.RunFrames(n));
-            host.RunFrames(420);
-            double total = 0, worst = 0, submit = 0;
-            const int Drawn = 300;
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < Drawn; i++)
+            if (!host.IsOpen)
             {
-                // Uncapped, so the figure is the frame's own work rather than the wait for the 60 fps pacing.
-                Engine.Rendering.Graphics.TargetFrameRate = 0;
-                host.RunFrames(1);
-                total += host.LastFrameSeconds;
-                worst = Math.Max(worst, host.LastFrameSeconds);
-                submit += host.LastSubmitSeconds;
+                goals.DrawingSkipped = "the window did not open";
+                Console.WriteLine("round drawn: skipped (the window did not open)");
+                return;
             }
 
-            Console.WriteLine("round drawn at 720 x 1280 (software GL under Xvfb here), frame rate uncapped");
-            Console.WriteLine($"  frame time        {total / Drawn * 1000.0:F1} ms average, {worst * 1000.0:F1} ms worst (the game itself paces frames at 60 fps, 16.7 ms)");
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            Console.WriteLine($"  drawing issued in {submit / Drawn * 1000.0:F1} ms a frame");
-            Console.WriteLine($"  allocated         {allocated} bytes ({(double)allocated / Drawn:F1} per frame)");
+            host.Runtime.Scenes.Load(GameScenes.Main(new GameOptions { Seed = 3, DataDir = folder }));
+            host.RunFrames(5);
+            EnsurePlaying(host);
+            BenchWarmUp.Run(() =>
+            {
+                EnsurePlaying(host);
+                Engine.Rendering.Graphics.TargetFrameRate = 0;
+                host.RunFrames(10);
+                return host.IsOpen;
+            });
+
+            string? shots = Environment.GetEnvironmentVariable(BenchScale.ShotsVariable);
+            using DrawListReplay? replay = DrawListReplay.Capture(n =>
+            {
+                host.RunFrames(n - 1);
+                if (!string.IsNullOrEmpty(shots))
+                {
+                    host.TakeScreenshot(Path.Combine(shots, "round.png"));
+                }
+
+                host.RunFrames(1);
+            });
+            if (replay is null)
+            {
+                Console.WriteLine("round drawn: skipped (no main camera drawing to the screen)");
+                return;
+            }
+
+            if (!string.IsNullOrEmpty(shots))
+            {
+                replay.SaveFrame(Path.Combine(shots, "replay.png"));
+            }
+
+            using var yardstick = new YardstickScene();
+            BenchWarmUp.Run(
+                () =>
+                {
+                    replay.DrawFrame();
+                    yardstick.DrawFrame();
+                    YardstickScene.DrawClearAndSwap();
+                    return true;
+                },
+                1.0);
+
+            var round = new BenchSeries();
+            var submit = new BenchSeries();
+            var replayed = new BenchSeries();
+            var replaySubmit = new BenchSeries();
+            var yard = new BenchSeries();
+            var floor = new BenchSeries();
+            var times = new double[BlockFrames];
+            var issued = new double[BlockFrames];
+            var watch = new Stopwatch();
+            long allocated = 0;
+            int drawn = 0;
+            for (int turn = 0; turn < Turns; turn++)
+            {
+                // Each turn starts with another of the four, so none always follows the same one.
+                for (int k = 0; k < 4; k++)
+                {
+                    switch ((turn + k) % 4)
+                    {
+                        case 0:
+                            EnsurePlaying(host);
+                            Engine.Rendering.Graphics.TargetFrameRate = 0; // the frame's own work, not the wait for 60 fps pacing
+                            host.RunFrames(SettleFrames); // the first frames after a pause catch the clock up
+                            long before = GC.GetAllocatedBytesForCurrentThread();
+                            for (int i = 0; i < BlockFrames; i++)
+                            {
+                                host.RunFrames(1);
+                                times[i] = host.LastFrameSeconds * 1000.0;
+                                issued[i] = host.LastSubmitSeconds * 1000.0;
+                            }
+
+                            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                            drawn += BlockFrames;
+                            round.Add(RenderBenchmark.Median(times));
+                            submit.Add(RenderBenchmark.Median(issued));
+                            break;
+                        case 1:
+                            for (int i = 0; i < BlockFrames; i++)
+                            {
+                                watch.Restart();
+                                replay.DrawFrame();
+                                times[i] = watch.Elapsed.TotalMilliseconds;
+                                issued[i] = replay.LastSubmitSeconds * 1000.0;
+                            }
+
+                            replayed.Add(RenderBenchmark.Median(times));
+                            replaySubmit.Add(RenderBenchmark.Median(issued));
+                            break;
+                        case 2:
+                            yard.Add(TimeBlock(times, watch, yardstick.DrawFrame));
+                            break;
+                        default:
+                            floor.Add(TimeBlock(times, watch, YardstickScene.DrawClearAndSwap));
+                            break;
+                    }
+                }
+            }
+
+            double perFrame = (double)allocated / Math.Max(1, drawn);
+            Console.WriteLine("round drawn at 720 x 1280 (software GL under Xvfb here), uncapped, " + Turns + " turns of " + BlockFrames +
+                " frames each of round, replay, yardstick and floor, in rotating order");
+            Console.WriteLine("  round frame       " + round.Format() + " ms (drawing issued in " + submit.Format() + " ms)");
+            Console.WriteLine("  replay            " + replayed.Format() + " ms (drawing issued in " + replaySubmit.Format() + " ms)");
+            Console.WriteLine("                    its own draw list straight through raylib: " + replay.DrawCalls + " draws, " +
+                replay.Triangles + " triangles (" + replay.MergedRenderers + " still renderers merged into " + replay.MergedMeshes + " meshes, " +
+                replay.MovingRenderers + " drawn one by one), UI " + replay.UICalls + " calls (" + replay.UIGlyphs + " glyphs)" +
+                (replay.SkippedRenderers > 0 ? "; " + replay.SkippedRenderers + " lines/trails/particles not replayed" : string.Empty));
+            Console.WriteLine("  yardstick scene   " + yard.Format() + " ms: 400 boxes merged, 10 outlined capsules, 50 UI elements by bare raylib (" +
+                yardstick.Triangles + " triangles)");
+            Console.WriteLine("  clear and swap    " + floor.Format() + " ms");
+            BenchSeries overYardstick = round.Over(yard);
+            BenchSeries overReplay = round.Over(replayed);
+            Console.WriteLine("  round / yardstick " + overYardstick.Format() + " x");
+            Console.WriteLine("  round / replay    " + overReplay.Format() + " x");
+            Console.WriteLine($"  allocated         {allocated} bytes ({perFrame:F1} per frame)");
+            goals.RoundOverYardstick = overYardstick;
+            goals.RoundOverReplay = overReplay;
+            goals.NoteAllocation(perFrame);
         }
         finally
         {
             Delete(folder);
+        }
+    }
+
+    /// <summary>The median frame of a block of <paramref name="frame"/> calls, each timed with its present.</summary>
+    private static double TimeBlock(double[] times, Stopwatch watch, Action frame)
+    {
+        for (int i = 0; i < times.Length; i++)
+        {
+            watch.Restart();
+            frame();
+            times[i] = watch.Elapsed.TotalMilliseconds;
+        }
+
+        return RenderBenchmark.Median(times);
+    }
+
+    /// <summary>A round under way in the window: after its end, home and a new round, run off the clock to its start.</summary>
+    private static void EnsurePlaying(WindowHost host)
+    {
+        GameManager? game = ManagersHandler.Get<GameManager>();
+        MapsManager? maps = ManagersHandler.Get<MapsManager>();
+        if (game == null || (game.State == GameManager.GameState.Playing && maps?.State == MapsManager.LevelState.Started))
+        {
+            return;
+        }
+
+        if (game.State != GameManager.GameState.Playing)
+        {
+            if (game.State != GameManager.GameState.Idle)
+            {
+                game.GoToHomeScreen();
+                host.RunFrames(5);
+            }
+
+            game.StartGame(typeof(Hider), 0f);
+        }
+
+        // Through the hide countdown, so the measured frames are play.
+        for (int i = 0; i < 3000 && host.IsOpen && ManagersHandler.Get<MapsManager>()?.State == MapsManager.LevelState.Prestart; i++)
+        {
+            host.RunFrames(1);
         }
     }
 
@@ -154,14 +316,6 @@ public static class RoundBench
 
         game.StartGame(typeof(Hider), 0f);
         host.Step(420);
-    }
-
-    private static int StartRound(Action<int> step)
-    {
-        step(5);
-        GameManager? game = ManagersHandler.Get<GameManager>();
-        game?.StartGame(typeof(Hider), 0f);
-        return ManagersHandler.Get<MapsManager>()?.NpcList.Count ?? 0;
     }
 
     private static string TempFolder() => Path.Combine(Path.GetTempPath(), "conesight-bench-" + Guid.NewGuid().ToString("N"));

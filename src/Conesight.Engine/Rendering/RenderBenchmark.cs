@@ -10,9 +10,9 @@ using RlMaterial = Raylib_cs.Material;
 namespace Conesight.Engine.Rendering;
 
 /// <summary>
-/// Measures the cost of drawing a busy scene (400 lit boxes and 10 outlined capsules) through the engine,
-/// and the same draws issued through raylib's own mesh drawing, in its own 720 x 1280 window. Needs a
-/// display (run under a virtual X server on a machine without one).
+/// Measures the cost of drawing a busy scene (400 lit boxes, 10 outlined capsules, 50 UI elements) through the
+/// engine, and the same draws issued through raylib's own mesh drawing, in turns in its own 720 x 1280 window.
+/// Needs a display (run under a virtual X server on a machine without one).
 /// </summary>
 public static unsafe class RenderBenchmark
 {
@@ -21,39 +21,86 @@ public static unsafe class RenderBenchmark
     private const int WarmUpFrames = 30;
     private const int UiPanels = 25;
 
-    public static RenderBenchmarkResult Run(int frames)
+    /// <summary>
+    /// Draws the scene through the engine and through raylib directly in turns of <paramref name="framesPerBlock"/>
+    /// frames (engine, direct, engine, direct …), after both have been warmed up, and gives the median frame of
+    /// every turn. The direct side plays the UI from a recording of the engine's own UI drawing, so both sides
+    /// draw the same text the same way.
+    /// </summary>
+    public static RenderBenchmarkResult Run(int blocks, int framesPerBlock, double warmUpSeconds = 1.0)
     {
-        frames = Math.Max(1, frames);
+        blocks = Math.Max(1, blocks);
+        framesPerBlock = Math.Max(1, framesPerBlock);
         using var host = new WindowHost(new WindowHostOptions { Width = 720, Height = 1280, TargetFrameRate = 0, Resizable = false, Seed = 1 });
         if (!host.IsOpen)
         {
-            return new RenderBenchmarkResult(frames, 0, 0, 0, 0, 0, 0, "no window could be opened (no display?)");
+            return RenderBenchmarkResult.Failed("no window could be opened (no display?)");
         }
 
         Scene scene = BuildScene();
         host.RunFrames(WarmUpFrames);
+        using var direct = new DirectScene(scene, UI.UIRecording.Capture(new Vector2(Screen.Width, Screen.Height)));
 
-        double frameTotal = 0, submitTotal = 0;
-        int calls = 0;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++)
+        // Both paths run their first frames (and have their code optimised) before anything counts.
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < warmUpSeconds)
         {
-            host.RunFrames(1);
-            frameTotal += host.LastFrameSeconds;
-            submitTotal += host.LastSubmitSeconds;
-            calls = Graphics.DrawCalls;
+            host.RunFrames(5);
+            for (int i = 0; i < 5; i++)
+            {
+                direct.DrawFrame();
+            }
         }
 
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        (double rawFrame, double rawSubmit) = RunDirect(scene, frames);
-        return new RenderBenchmarkResult(
-            frames,
-            frameTotal / frames * 1000.0,
-            submitTotal / frames * 1000.0,
-            rawFrame * 1000.0,
-            rawSubmit * 1000.0,
-            (double)allocated / frames,
-            calls);
+        var engineFrame = new double[blocks];
+        var engineSubmit = new double[blocks];
+        var directFrame = new double[blocks];
+        var directSubmit = new double[blocks];
+        var frame = new double[framesPerBlock];
+        var submit = new double[framesPerBlock];
+        long allocated = 0;
+        int calls = 0;
+        var watch = new Stopwatch();
+        for (int b = 0; b < blocks; b++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < framesPerBlock; i++)
+            {
+                host.RunFrames(1);
+                frame[i] = host.LastFrameSeconds * 1000.0;
+                submit[i] = host.LastSubmitSeconds * 1000.0;
+                calls = Graphics.DrawCalls;
+            }
+
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            engineFrame[b] = Median(frame);
+            engineSubmit[b] = Median(submit);
+            for (int i = 0; i < framesPerBlock; i++)
+            {
+                watch.Restart();
+                submit[i] = direct.DrawFrame() * 1000.0;
+                frame[i] = watch.Elapsed.TotalMilliseconds;
+            }
+
+            directFrame[b] = Median(frame);
+            directSubmit[b] = Median(submit);
+        }
+
+        return new RenderBenchmarkResult(framesPerBlock, engineFrame, engineSubmit, directFrame, directSubmit, (double)allocated / (blocks * framesPerBlock), calls);
+    }
+
+    /// <summary>The middle value (the mean of the two middle ones for an even count); sorts a copy.</summary>
+    public static double Median(ReadOnlySpan<double> values)
+    {
+        if (values.Length == 0)
+        {
+            return 0;
+        }
+
+        double[] sorted = values.ToArray();
+        Array.Sort(sorted);
+        int mid = sorted.Length / 2;
+        return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) * 0.5;
     }
 
     private static Scene BuildScene()
@@ -125,37 +172,73 @@ public static unsafe class RenderBenchmark
     /// <summary>Canvas units from the centre of a 1080 x 1920 reference screen.</summary>
     private static Vector2 UiPanelPosition(int i) => new(((i % 5) - 2) * 205f, 800f - ((i / 5) * 85f));
 
-    /// <summary>The same draws through raylib's DrawMesh with the same shaders, uniforms set by hand.</summary>
-    private static (double Frame, double Submit) RunDirect(Scene scene, int frames)
+    /// <summary>
+    /// The same draws through raylib's DrawMesh with the same shaders, uniforms set by hand, and the engine's UI
+    /// drawing played back from a recording (the same glyph atlases and quads).
+    /// </summary>
+    private sealed class DirectScene : IDisposable
     {
-        Raylib_cs.Mesh box = ToRaylib(scene.Box);
-        Raylib_cs.Mesh capsule = ToRaylib(scene.Capsule);
-        ShaderSource litSource = Shader.Default.Source;
-        ShaderSource outlineSource = Shader.Find(Shader.OutlineName).Source;
-        Raylib_cs.Shader lit = Raylib.LoadShaderFromMemory(litSource.Vertex, litSource.Fragment);
-        Raylib_cs.Shader outline = Raylib.LoadShaderFromMemory(outlineSource.Vertex, outlineSource.Fragment);
-        RlMaterial litMaterial = Raylib.LoadMaterialDefault();
-        litMaterial.Shader = lit;
-        RlMaterial outlineMaterial = Raylib.LoadMaterialDefault();
-        outlineMaterial.Shader = outline;
-        int colorLoc = Raylib.GetShaderLocation(lit, "_Color");
-        int outlineColorLoc = Raylib.GetShaderLocation(outline, "_Color");
-        int outlineWidthLoc = Raylib.GetShaderLocation(outline, "_OutlineWidth");
-        int outlineVpLoc = Raylib.GetShaderLocation(outline, "matViewProjection");
-        SetVec3(lit, "engine_LightDirection", Vector3.Normalize(new Vector3(0.3f, -0.7f, 0.6f)));
-        SetVec3(lit, "engine_LightColor", Vector3.One);
-        SetVec3(lit, "engine_AmbientColor", new Vector3(0.42f, 0.44f, 0.5f));
+        private readonly Scene scene;
+        private readonly UI.UIRecording ui;
+        private readonly UI.RaylibUIPainter painter = new();
+        private readonly Raylib_cs.Mesh box;
+        private readonly Raylib_cs.Mesh capsule;
+        private readonly Raylib_cs.Shader lit;
+        private readonly Raylib_cs.Shader outline;
+        private readonly RlMaterial litMaterial;
+        private readonly RlMaterial outlineMaterial;
+        private readonly int colorLoc;
+        private readonly int outlineColorLoc;
+        private readonly int outlineWidthLoc;
+        private readonly int outlineVpLoc;
+        private readonly Matrix4x4[] boxes;
+        private readonly Matrix4x4[] capsules;
+        private readonly Matrix4x4 projection;
+        private readonly Matrix4x4 view;
+        private readonly Matrix4x4 viewProjection;
+        private readonly Stopwatch watch = new();
 
-        var pass = new CameraPass(scene.Camera);
-        var boxes = new Matrix4x4[scene.BoxMatrices.Length];
-        for (int i = 0; i < boxes.Length; i++)
+        public DirectScene(Scene scene, UI.UIRecording ui)
         {
-            boxes[i] = Matrix4x4.Transpose(scene.BoxMatrices[i]);
+            this.scene = scene;
+            this.ui = ui;
+            box = ToRaylib(scene.Box);
+            capsule = ToRaylib(scene.Capsule);
+            ShaderSource litSource = Shader.Default.Source;
+            ShaderSource outlineSource = Shader.Find(Shader.OutlineName).Source;
+            lit = Raylib.LoadShaderFromMemory(litSource.Vertex, litSource.Fragment);
+            outline = Raylib.LoadShaderFromMemory(outlineSource.Vertex, outlineSource.Fragment);
+            litMaterial = Raylib.LoadMaterialDefault();
+            litMaterial.Shader = lit;
+            outlineMaterial = Raylib.LoadMaterialDefault();
+            outlineMaterial.Shader = outline;
+            colorLoc = Raylib.GetShaderLocation(lit, "_Color");
+            outlineColorLoc = Raylib.GetShaderLocation(outline, "_Color");
+            outlineWidthLoc = Raylib.GetShaderLocation(outline, "_OutlineWidth");
+            outlineVpLoc = Raylib.GetShaderLocation(outline, "matViewProjection");
+            SetVec3(lit, "engine_LightDirection", Vector3.Normalize(new Vector3(0.3f, -0.7f, 0.6f)));
+            SetVec3(lit, "engine_LightColor", Vector3.One);
+            SetVec3(lit, "engine_AmbientColor", new Vector3(0.42f, 0.44f, 0.5f));
+
+            var pass = new CameraPass(scene.Camera);
+            projection = Matrix4x4.Transpose(pass.Projection);
+            view = Matrix4x4.Transpose(pass.View);
+            viewProjection = Matrix4x4.Transpose(pass.ViewProjection);
+            boxes = new Matrix4x4[scene.BoxMatrices.Length];
+            for (int i = 0; i < boxes.Length; i++)
+            {
+                boxes[i] = Matrix4x4.Transpose(scene.BoxMatrices[i]);
+            }
+
+            capsules = new Matrix4x4[scene.CapsuleMatrices.Length];
+            for (int i = 0; i < capsules.Length; i++)
+            {
+                capsules[i] = Matrix4x4.Transpose(scene.CapsuleMatrices[i]);
+            }
         }
 
-        var watch = new Stopwatch();
-        double frameTotal = 0, submitTotal = 0;
-        for (int f = 0; f < WarmUpFrames + frames; f++)
+        /// <summary>Draws and presents one frame; returns the seconds spent issuing it (before the swap).</summary>
+        public double DrawFrame()
         {
             watch.Restart();
             Raylib.BeginDrawing();
@@ -163,9 +246,9 @@ public static unsafe class RenderBenchmark
             Rlgl.DrawRenderBatchActive();
             Rlgl.MatrixMode(MatrixMode.Projection);
             Rlgl.PushMatrix();
-            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(pass.Projection));
+            Rlgl.SetMatrixProjection(projection);
             Rlgl.MatrixMode(MatrixMode.ModelView);
-            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(pass.View));
+            Rlgl.SetMatrixModelView(view);
             Rlgl.EnableDepthTest();
             for (int i = 0; i < boxes.Length; i++)
             {
@@ -176,16 +259,17 @@ public static unsafe class RenderBenchmark
 
             Raylib.SetShaderValue(outline, outlineWidthLoc, 0.06f, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(outline, outlineColorLoc, new Vector4(0f, 0f, 0f, 1f), ShaderUniformDataType.Vec4);
-            Rlgl.SetUniformMatrix(outlineVpLoc, Matrix4x4.Transpose(pass.ViewProjection));
-            for (int i = 0; i < scene.CapsuleMatrices.Length; i++)
+            Rlgl.EnableShader(outline.Id);
+            Rlgl.SetUniformMatrix(outlineVpLoc, viewProjection);
+            Rlgl.DisableShader();
+            for (int i = 0; i < capsules.Length; i++)
             {
-                Matrix4x4 m = Matrix4x4.Transpose(scene.CapsuleMatrices[i]);
                 Raylib.SetShaderValue(lit, colorLoc, new Vector4(0.5f, 0.6f, 0.9f, 1f), ShaderUniformDataType.Vec4);
                 Rlgl.EnableBackfaceCulling();
                 Rlgl.SetCullFace(1);
-                Raylib.DrawMesh(capsule, litMaterial, m);
+                Raylib.DrawMesh(capsule, litMaterial, capsules[i]);
                 Rlgl.SetCullFace(0);
-                Raylib.DrawMesh(capsule, outlineMaterial, m);
+                Raylib.DrawMesh(capsule, outlineMaterial, capsules[i]);
                 Rlgl.SetCullFace(1);
             }
 
@@ -195,51 +279,21 @@ public static unsafe class RenderBenchmark
             Rlgl.MatrixMode(MatrixMode.ModelView);
             Rlgl.LoadIdentity();
             Rlgl.DisableDepthTest();
-            DrawUiDirect();
+            ui.PlayInto(painter);
             double submit = watch.Elapsed.TotalSeconds;
             Raylib.EndDrawing();
-            if (f >= WarmUpFrames)
-            {
-                submitTotal += submit;
-                frameTotal += watch.Elapsed.TotalSeconds;
-            }
+            return submit;
         }
 
-        Raylib.UnloadMesh(box);
-        Raylib.UnloadMesh(capsule);
-        Raylib.UnloadShader(lit);
-        Raylib.UnloadShader(outline);
-        Raylib.MemFree(litMaterial.Maps);
-        Raylib.MemFree(outlineMaterial.Maps);
-        return (frameTotal / frames, submitTotal / frames);
-    }
-
-    /// <summary>The same 50 UI elements drawn straight through raylib (its built-in font for the text).</summary>
-    private static void DrawUiDirect()
-    {
-        float scale = Raylib.GetScreenWidth() / 1080f;
-        float cx = Raylib.GetScreenWidth() * 0.5f;
-        float cy = Raylib.GetScreenHeight() * 0.5f;
-        for (int i = 0; i < UiPanels; i++)
+        public void Dispose()
         {
-            Vector2 p = UiPanelPosition(i);
-            var rect = new Rectangle(cx + ((p.X - 95f) * scale), cy - ((p.Y + 35f) * scale), 190f * scale, 70f * scale);
-            Raylib.DrawRectangleRounded(rect, 0.35f, 6, new Raylib_cs.Color(26, 26, 51, 153));
-            Raylib.DrawText(DirectLabels[i], (int)(rect.X + (40f * scale)), (int)(rect.Y + (20f * scale)), (int)(36f * scale), Raylib_cs.Color.White);
+            Raylib.UnloadMesh(box);
+            Raylib.UnloadMesh(capsule);
+            Raylib.UnloadShader(lit);
+            Raylib.UnloadShader(outline);
+            Raylib.MemFree(litMaterial.Maps);
+            Raylib.MemFree(outlineMaterial.Maps);
         }
-    }
-
-    private static readonly string[] DirectLabels = MakeDirectLabels();
-
-    private static string[] MakeDirectLabels()
-    {
-        var labels = new string[UiPanels];
-        for (int i = 0; i < UiPanels; i++)
-        {
-            labels[i] = "Score " + i;
-        }
-
-        return labels;
     }
 
     private static void SetVec3(Raylib_cs.Shader shader, string name, Vector3 value) =>

@@ -1,0 +1,116 @@
+using System.Globalization;
+
+namespace Conesight;
+
+/// <summary>The performance goals, filled in as the bench measures, and printed at its end with whether each is met.</summary>
+public sealed class BenchGoals
+{
+    /// <summary>The round's frame over the fixed yardstick scene drawn merged by bare raylib (turn by turn, median).</summary>
+    public BenchSeries? RoundOverYardstick { get; set; }
+
+    /// <summary>The round's frame over the replay of its own draw list.</summary>
+    public BenchSeries? RoundOverReplay { get; set; }
+
+    /// <summary>Seconds from starting the game to the first presented frame that takes input.</summary>
+    public BenchSeries? StartupToInteractive { get; set; }
+
+    /// <summary>Game time over wall time of whole headless autoplay sessions in fresh processes.</summary>
+    public BenchSeries? SessionSpeed { get; set; }
+
+    /// <summary>Bytes a steady frame allocates: the worst of the measured kinds (headless round, drawn round).</summary>
+    public double? AllocatedPerFrame { get; set; }
+
+    /// <summary>Why the drawing goals were not measured, when they were not.</summary>
+    public string? DrawingSkipped { get; set; }
+
+    /// <summary>The line a child process ends with to hand its figures to the bench.</summary>
+    public const string Line = "bench-goals";
+
+    public void NoteAllocation(double bytesPerFrame) => AllocatedPerFrame = Math.Max(AllocatedPerFrame ?? 0, bytesPerFrame);
+
+    /// <summary>The figures measured so far as one <see cref="Line"/> line.</summary>
+    public string ToLine()
+    {
+        var text = new System.Text.StringBuilder(Line);
+        Add(text, "yardstick", RoundOverYardstick);
+        Add(text, "replay", RoundOverReplay);
+        Add(text, "startup", StartupToInteractive);
+        Add(text, "session", SessionSpeed);
+        if (AllocatedPerFrame is double a)
+        {
+            text.Append(" alloc=").Append(a.ToString("R", CultureInfo.InvariantCulture));
+        }
+
+        return text.ToString();
+    }
+
+    /// <summary>Takes in the figures of a child's <see cref="ToLine"/> line.</summary>
+    public void Merge(string line)
+    {
+        foreach (string part in line.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            int eq = part.IndexOf('=');
+            if (eq <= 0)
+            {
+                continue;
+            }
+
+            string value = part[(eq + 1)..];
+            switch (part[..eq])
+            {
+                case "yardstick":
+                    RoundOverYardstick = BenchSeries.FromText(value);
+                    break;
+                case "replay":
+                    RoundOverReplay = BenchSeries.FromText(value);
+                    break;
+                case "startup":
+                    StartupToInteractive = BenchSeries.FromText(value);
+                    break;
+                case "session":
+                    SessionSpeed = BenchSeries.FromText(value);
+                    break;
+                case "alloc" when double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double a):
+                    NoteAllocation(a);
+                    break;
+            }
+        }
+    }
+
+    private static void Add(System.Text.StringBuilder text, string name, BenchSeries? series)
+    {
+        if (series is { Count: > 0 })
+        {
+            text.Append(' ').Append(name).Append('=').Append(series.ToText());
+        }
+    }
+
+    public void Print()
+    {
+        Console.WriteLine("goals (measured in this run; ratios are medians of turn-by-turn pairs, spread in brackets)");
+        PrintGoal("round frame / yardstick scene", RoundOverYardstick, "x", "F2", v => v <= 0.80, "<= 0.80 x");
+        PrintGoal("round frame / replay of its draw list", RoundOverReplay, "x", "F2", v => v <= 1.10, "<= 1.10 x");
+        PrintGoal("start-up to interactive home screen", StartupToInteractive, "s", "F3", v => v <= 0.25, "<= 0.25 s");
+        PrintGoal("whole headless autoplay session", SessionSpeed, "x real time", "F0", v => v >= 600, ">= 600 x (longer goal 1000 x)");
+        string alloc = AllocatedPerFrame is double a
+            ? Pad("allocated per steady frame") + (a.ToString("F1", CultureInfo.InvariantCulture) + " bytes").PadRight(24) + Verdict(a == 0) + "  (goal 0 bytes)"
+            : Pad("allocated per steady frame") + "not measured";
+        Console.WriteLine(alloc);
+    }
+
+    private void PrintGoal(string name, BenchSeries? figure, string unit, string format, Func<double, bool> met, string goal)
+    {
+        if (figure is null || figure.Count == 0)
+        {
+            bool drawing = !name.Contains("session", StringComparison.Ordinal);
+            Console.WriteLine(Pad(name) + "not measured" + (drawing && DrawingSkipped is not null ? " (" + DrawingSkipped + ")" : string.Empty) + "  (goal " + goal + ")");
+            return;
+        }
+
+        Console.WriteLine(Pad(name) + (figure.Format(format) + " " + unit).PadRight(24) + Verdict(met(figure.Median)) + "  (goal " + goal + ")");
+    }
+
+    private static string Pad(string name) => "  " + name.PadRight(40);
+
+    private static string Verdict(bool met) => met ? "met    " : "NOT met";
+}

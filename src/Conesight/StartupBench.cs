@@ -1,0 +1,91 @@
+using System.Globalization;
+
+namespace Conesight;
+
+/// <summary>
+/// Start-up as a player meets it: the game started as a child process, timed to its first presented frame and
+/// to the first frame that takes input, in turns with a bare raylib window's start-up to its first frame.
+/// </summary>
+public static class StartupBench
+{
+    private static readonly int Pairs = BenchScale.Of(5, 1);
+    private const double TimeoutSeconds = 30;
+
+    public static void Run(BenchGoals goals)
+    {
+        var firstFrame = new BenchSeries();
+        var interactive = new BenchSeries();
+        var bare = new BenchSeries();
+        int failed = 0;
+        string folder = Path.Combine(Path.GetTempPath(), "conesight-bench-" + Guid.NewGuid().ToString("N"));
+        string[] game = ["--data-dir", folder, "--width", "720", "--height", "1280", "--seed", "1"];
+        var probe = new Dictionary<string, string> { [StartupProbe.Variable] = "1" };
+        var bareWindow = new Dictionary<string, string> { [BenchChild.Variable] = BenchChild.BareWindow };
+        try
+        {
+            // One start of each first, off the record: the files are then in the disk cache and the data folder
+            // holds what a player's second start finds there.
+            if (!BenchScale.Quick)
+            {
+                BenchProcess.Run(game, probe, TimeoutSeconds);
+                BenchProcess.Run(["bench"], bareWindow, TimeoutSeconds);
+            }
+            for (int i = 0; i < Pairs; i++)
+            {
+                BenchProcess g = BenchProcess.Run(game, probe, TimeoutSeconds);
+                double? first = g.At(StartupProbe.FirstFrameLine);
+                double? ready = g.At(StartupProbe.InteractiveLine);
+                if (first is double f && ready is double r)
+                {
+                    firstFrame.Add(f / 1000.0);
+                    interactive.Add(r / 1000.0);
+                }
+                else
+                {
+                    failed++;
+                }
+
+                BenchProcess b = BenchProcess.Run(["bench"], bareWindow, TimeoutSeconds);
+                if (b.At(StartupProbe.FirstFrameLine) is double bf)
+                {
+                    bare.Add(bf / 1000.0);
+                }
+            }
+        }
+        finally
+        {
+            try
+            {
+                if (Directory.Exists(folder))
+                {
+                    Directory.Delete(folder, true);
+                }
+            }
+            catch (IOException)
+            {
+            }
+        }
+
+        Console.WriteLine("start-up: the game started " + Pairs + " times as a child process at 720 x 1280, in turns with a bare raylib window");
+        if (interactive.Count == 0)
+        {
+            Console.WriteLine("  the game did not report its first frames (" + failed + " starts failed)");
+            return;
+        }
+
+        Console.WriteLine("  first frame       " + firstFrame.Format("F3") + " s");
+        Console.WriteLine("  takes input       " + interactive.Format("F3") + " s (home screen ready: 躲藏 would start a round)");
+        if (bare.Count > 0)
+        {
+            Console.WriteLine("  bare raylib       " + bare.Format("F3") + " s to its first frame; the game's first frame is " +
+                firstFrame.Over(bare).Format("F2") + " x that");
+        }
+
+        if (failed > 0)
+        {
+            Console.WriteLine("  " + failed.ToString(CultureInfo.InvariantCulture) + " starts did not report");
+        }
+
+        goals.StartupToInteractive = interactive;
+    }
+}
