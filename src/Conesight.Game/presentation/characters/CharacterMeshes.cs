@@ -11,6 +11,8 @@ namespace Conesight.Game.Presentation.Characters;
 /// about 6 px: 16 segments put the body's rim within half a pixel of a true circle, and the small parts need
 /// fewer still. The body's caps keep six rings, and the arms three, because the close framings (home screen,
 /// finish) show the character about three times as large, side on, where the top of the head is the outline.
+/// Every count of segments is a multiple of four and every count of rings even, so each part keeps its full
+/// width, height and depth: a ring without a vertex at the widest point would shrink the part.
 /// </remarks>
 public sealed class CharacterMeshes
 {
@@ -24,11 +26,11 @@ public sealed class CharacterMeshes
         Body = Mesh.CreateCapsule(0.2f, 0.86f, f ? 28 : 16, f ? 10 : 6);
         Coat = Mesh.CreateCapsule(0.218f, 0.5f, f ? 28 : 16, f ? 8 : 4);
         Arm = Mesh.CreateCapsule(0.042f, 0.2f, f ? 14 : 8, f ? 5 : 3);
-        Hand = Mesh.CreateSphere(0.058f, f ? 16 : 10, f ? 10 : 6);
+        Hand = Mesh.CreateSphere(0.058f, f ? 16 : 8, f ? 10 : 6);
         Eye = Mesh.CreateSphere(0.07f, f ? 20 : 12, f ? 14 : 8);
         Pupil = Mesh.CreateSphere(0.038f, f ? 16 : 8, f ? 10 : 6);
-        Glint = Mesh.CreateSphere(0.011f, f ? 8 : 6, f ? 6 : 3);
-        Foot = Mesh.CreateSphere(0.072f, f ? 16 : 10, f ? 10 : 6);
+        Glint = Mesh.CreateSphere(0.011f, 8, f ? 6 : 4);
+        Foot = Mesh.CreateSphere(0.072f, f ? 16 : 12, f ? 10 : 6);
         Blush = Mesh.CreateSphere(0.036f, f ? 14 : 8, f ? 8 : 4);
     }
 
