@@ -7,7 +7,9 @@ namespace Conesight.Engine.Rendering;
 
 /// <summary>
 /// A texture from pixels made in code or read from an image file. Pixel (0, 0) is the bottom-left corner.
-/// Pixel changes upload on the next draw that uses the texture.
+/// Pixel changes upload on the next draw that uses the texture. A texture may be given a painter instead of
+/// pixels: it runs once, the first time the pixels are needed (drawn in a window, read or written), so a host
+/// that draws nothing never pays for pictures nobody reads.
 /// </summary>
 public sealed unsafe class Texture2D : Texture, IGpuResource
 {
@@ -20,6 +22,7 @@ public sealed unsafe class Texture2D : Texture, IGpuResource
     private uint gpuId;
     private int generation;
     private bool hasMipmaps;
+    private Action<Texture2D>? painter;
 
     /// <summary>A new texture, every pixel transparent black.</summary>
     public Texture2D(int width, int height, string name = "")
@@ -37,12 +40,22 @@ public sealed unsafe class Texture2D : Texture, IGpuResource
         Name = name;
     }
 
+    /// <summary>A new texture whose pixels <paramref name="paint"/> sets when they are first needed (see the class).</summary>
+    public Texture2D(int width, int height, string name, Action<Texture2D> paint)
+        : this(width, height, name)
+    {
+        painter = paint;
+    }
+
     /// <summary>A shared 4 x 4 white texture: what an unset texture samples as.</summary>
     public static Texture2D White => white ??= MakeFilled(Color.White, "White");
 
     public override int Width => width;
 
     public override int Height => height;
+
+    /// <summary>False while a painter given at creation has not run yet.</summary>
+    public bool IsPainted => painter is null;
 
     /// <summary>Reads an image file (PNG; also QOI, GIF, DDS). A missing or unreadable file logs an error naming
     /// it and gives a white texture.</summary>
@@ -90,6 +103,8 @@ public sealed unsafe class Texture2D : Texture, IGpuResource
             return;
         }
 
+        EnsurePainted();
+
         int i = ((y * width) + x) * 4;
         pixels[i] = ToByte(color.R);
         pixels[i + 1] = ToByte(color.G);
@@ -106,6 +121,8 @@ public sealed unsafe class Texture2D : Texture, IGpuResource
             return Color.Clear;
         }
 
+        EnsurePainted();
+
         int i = ((y * width) + x) * 4;
         return Color.FromBytes(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]);
     }
@@ -119,6 +136,7 @@ public sealed unsafe class Texture2D : Texture, IGpuResource
             return;
         }
 
+        EnsurePainted();
         for (int p = 0; p < colors.Length; p++)
         {
             Color c = colors[p];
@@ -134,6 +152,7 @@ public sealed unsafe class Texture2D : Texture, IGpuResource
 
     public void Fill(Color color)
     {
+        EnsurePainted();
         byte r = ToByte(color.R), g = ToByte(color.G), b = ToByte(color.B), a = ToByte(color.A);
         for (int i = 0; i < pixels.Length; i += 4)
         {
@@ -151,7 +170,11 @@ public sealed unsafe class Texture2D : Texture, IGpuResource
 
     /// <summary>The raw RGBA bytes, bottom row first, for code that fills a whole texture at once; call
     /// <see cref="Apply"/> after writing.</summary>
-    public Span<byte> GetRawPixels() => pixels;
+    public Span<byte> GetRawPixels()
+    {
+        EnsurePainted();
+        return pixels;
+    }
 
     internal override uint GetGpuId()
     {
@@ -160,6 +183,7 @@ public sealed unsafe class Texture2D : Texture, IGpuResource
             return 0;
         }
 
+        EnsurePainted();
         if (gpuId != 0 && generation != GpuContext.Generation)
         {
             gpuId = 0; // the context it belonged to is gone
@@ -216,6 +240,20 @@ public sealed unsafe class Texture2D : Texture, IGpuResource
         }
 
         gpuId = 0;
+        dirty = true;
+    }
+
+    /// <summary>Runs the painter once; it is cleared first, so its own pixel writes do not run it again.</summary>
+    private void EnsurePainted()
+    {
+        Action<Texture2D>? paint = painter;
+        if (paint is null)
+        {
+            return;
+        }
+
+        painter = null;
+        paint(this);
         dirty = true;
     }
 
