@@ -243,7 +243,10 @@ public sealed unsafe class Texture2D : Texture, IGpuResource
         dirty = true;
     }
 
-    /// <summary>Runs the painter once; it is cleared first, so its own pixel writes do not run it again.</summary>
+    /// <summary>
+    /// Runs the painter once; it is cleared first, so its own pixel writes do not run it again. A painter that
+    /// fails is logged and leaves what it painted so far: a picture must not stop the frame that first shows it.
+    /// </summary>
     private void EnsurePainted()
     {
         Action<Texture2D>? paint = painter;
@@ -253,7 +256,15 @@ public sealed unsafe class Texture2D : Texture, IGpuResource
         }
 
         painter = null;
-        paint(this);
+        try
+        {
+            paint(this);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Error("Texture '" + Name + "' could not be painted: " + e.Message);
+        }
+
         dirty = true;
     }
 
