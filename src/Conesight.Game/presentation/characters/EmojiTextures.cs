@@ -30,8 +30,7 @@ public static class EmojiTextures
             i = 0;
         }
 
-        var e = (VisualsController_Character.Emoji)i;
-        return Faces[i] ??= PixelCanvas.PaintLater(Size, Size, "Emoji_" + e, () => Draw(e));
+        return Faces[i] ??= PaintLater((VisualsController_Character.Emoji)i);
     }
 
     /// <summary>The confused seeker's "?".</summary>
@@ -39,6 +38,10 @@ public static class EmojiTextures
 
     /// <summary>The trail-following seeker's "!".</summary>
     public static Texture2D Exclamation => exclamation ??= PixelCanvas.PaintLater(Size, Size, "Sign_Exclamation", static () => DrawSign(false));
+
+    // Apart from Get, so the captured emoji costs nothing once the picture exists.
+    private static Texture2D PaintLater(VisualsController_Character.Emoji emoji) =>
+        PixelCanvas.PaintLater(Size, Size, "Emoji_" + emoji, () => Draw(emoji));
 
     private static PixelCanvas Bubble()
     {
