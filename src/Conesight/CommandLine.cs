@@ -45,7 +45,7 @@ public sealed class CommandLine
     /// <summary>Why the arguments cannot be run, as one line for the console; null when they can.</summary>
     public string? Error { get; private set; }
 
-    /// <summary>A scene other than the game, for checks of the engine ("engine-check").</summary>
+    /// <summary>A scene other than the game, for checks of the engine ("engine-check") or the character model ("character-check").</summary>
     public string? Scene { get; private set; }
 
     public static string Usage =>
@@ -65,6 +65,8 @@ public sealed class CommandLine
           --screenshot PATH     save a PNG of the last frame (with --frames, not with --headless)
           --width W --height H  window size in pixels, at most the screen's (default: portrait 9:16 fitted to the screen)
           --scene engine-check  show the engine check scene instead of the game
+          --scene character-check
+                                show the user's character at both model details instead of the game
           --verbose             echo the whole log on the console, not only warnings and errors
           --help                show this text
         """;
@@ -184,13 +186,13 @@ public sealed class CommandLine
                     break;
                 case "--scene":
                     string? scene = Next();
-                    if (scene == "engine-check")
+                    if (scene is "engine-check" or "character-check")
                     {
                         c.Scene = scene;
                     }
                     else if (scene is not null)
                     {
-                        c.Fail("--scene takes engine-check, not '" + scene + "'");
+                        c.Fail("--scene takes engine-check or character-check, not '" + scene + "'");
                     }
 
                     break;

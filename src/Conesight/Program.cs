@@ -155,7 +155,12 @@ public static class Program
 
         InputSystem.InstallWindowBackend(host.Runtime);
         AudioSystem.Current.TryInitDevice();
-        host.Runtime.Scenes.Load(cl.Scene == "engine-check" ? EngineCheckScene.Definition : GameScenes.Main(options));
+        host.Runtime.Scenes.Load(cl.Scene switch
+        {
+            "engine-check" => EngineCheckScene.Definition,
+            "character-check" => CharacterCheckScene.Definition,
+            _ => GameScenes.Main(options),
+        });
         StartupProbe.AttachIfAsked(host);
         AutoplaySession? session = null;
         if (cl.Autoplay > 0 && cl.Scene is null)

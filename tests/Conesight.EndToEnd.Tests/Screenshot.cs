@@ -57,6 +57,27 @@ public sealed class Screenshot
         return double.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out double share) ? share : -1.0;
     }
 
+    /// <summary>Every pixel as 8-bit RGB triples, row by row from the top.</summary>
+    public byte[] Pixels()
+    {
+        string raw = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "cs-" + Guid.NewGuid().ToString("N") + ".rgb");
+        try
+        {
+            GameWindow.Run("convert", $"\"{Path}\" -depth 8 \"rgb:{raw}\"", out _);
+            byte[] pixels = File.ReadAllBytes(raw);
+            if (pixels.Length != Width * Height * 3)
+            {
+                throw new InvalidOperationException($"expected {Width * Height * 3} bytes of pixels, got {pixels.Length}");
+            }
+
+            return pixels;
+        }
+        finally
+        {
+            File.Delete(raw);
+        }
+    }
+
     private static string Magick(string cmd)
     {
         int space = cmd.IndexOf(' ');

@@ -7,7 +7,9 @@ namespace Conesight.Engine.Rendering;
 
 /// <summary>
 /// A texture from pixels made in code or read from an image file. Pixel (0, 0) is the bottom-left corner.
-/// Pixel changes upload on the next draw that uses the texture.
+/// Pixel changes upload on the next draw that uses the texture. A texture may be given a painter instead of
+/// pixels: it runs once, the first time the pixels are needed (drawn in a window, read or written), so a host
+/// that draws nothing never pays for pictures nobody reads.
 /// </summary>
 public sealed unsafe class Texture2D : Texture, IGpuResource
 {
@@ -43,11 +45,13 @@ public sealed unsafe class Texture2D : Texture, IGpuResource
     /// first drawn, or its pixels first read or written. Pictures made in code cost nothing in a run that never
     /// draws them (a headless run draws nothing at all).
     /// </summary>
-    public static Texture2D Painted(int width, int height, string name, Action<Texture2D> paint)
+    public static Texture2D Painted(int width, int height, string name, Action<Texture2D> paint) => new(width, height, name, paint);
+
+    /// <summary>A new texture whose pixels <paramref name="paint"/> sets when they are first needed (see the class).</summary>
+    public Texture2D(int width, int height, string name, Action<Texture2D> paint)
+        : this(width, height, name)
     {
-        var texture = new Texture2D(width, height, name);
-        texture.painter = paint;
-        return texture;
+        painter = paint;
     }
 
     /// <summary>A shared 4 x 4 white texture: what an unset texture samples as.</summary>
@@ -56,6 +60,9 @@ public sealed unsafe class Texture2D : Texture, IGpuResource
     public override int Width => width;
 
     public override int Height => height;
+
+    /// <summary>False while a painter given at creation has not run yet.</summary>
+    public bool IsPainted => painter is null;
 
     /// <summary>Reads an image file (PNG; also QOI, GIF, DDS). A missing or unreadable file logs an error naming
     /// it and gives a white texture.</summary>
@@ -107,6 +114,8 @@ public sealed unsafe class Texture2D : Texture, IGpuResource
             return;
         }
 
+        EnsurePainted();
+
         int i = ((y * width) + x) * 4;
         pixels[i] = ToByte(color.R);
         pixels[i + 1] = ToByte(color.G);
@@ -124,6 +133,8 @@ public sealed unsafe class Texture2D : Texture, IGpuResource
             return Color.Clear;
         }
 
+        EnsurePainted();
+
         int i = ((y * width) + x) * 4;
         return Color.FromBytes(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]);
     }
@@ -138,6 +149,7 @@ public sealed unsafe class Texture2D : Texture, IGpuResource
             return;
         }
 
+        EnsurePainted();
         for (int p = 0; p < colors.Length; p++)
         {
             Color c = colors[p];
@@ -244,6 +256,10 @@ public sealed unsafe class Texture2D : Texture, IGpuResource
         dirty = true;
     }
 
+    /// <summary>
+    /// Runs the painter once; it is cleared first, so its own pixel writes do not run it again. A painter that
+    /// fails is logged and leaves what it painted so far: a picture must not stop the frame that first shows it.
+    /// </summary>
     private void EnsurePainted()
     {
         Action<Texture2D>? paint = painter;
@@ -252,16 +268,14 @@ public sealed unsafe class Texture2D : Texture, IGpuResource
             return;
         }
 
-        // Cleared first: the painter writes through the ordinary pixel setters.
         painter = null;
         try
         {
             paint(this);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            // A picture that fails to paint stays transparent; the frame that first drew it goes on.
-            Log.Error("Texture '" + Name + "' could not be painted: " + e);
+            Log.Error("Texture '" + Name + "' could not be painted: " + e.Message);
         }
 
         dirty = true;

@@ -113,6 +113,23 @@ public sealed class FallbackTests : IDisposable
     }
 
     [Fact]
+    public void A_painter_that_fails_logs_the_texture_and_keeps_what_it_painted()
+    {
+        using var host = new HeadlessHost();
+        using var log = new LogCapture();
+        var t = new Texture2D(2, 2, "Broken picture", x =>
+        {
+            x.SetPixel(0, 0, Color.Red);
+            throw new InvalidOperationException("out of paint");
+        });
+
+        Assert.Equal(Color.Red, t.GetPixel(0, 0));
+        Assert.Equal(Color.Clear, t.GetPixel(1, 1));
+        Assert.True(t.IsPainted);
+        Assert.True(log.Contains(LogLevel.Error, "Broken picture"));
+    }
+
+    [Fact]
     public void An_image_file_loads_with_its_top_row_last()
     {
         using var host = new HeadlessHost();

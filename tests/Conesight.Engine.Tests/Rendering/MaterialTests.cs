@@ -157,4 +157,30 @@ public sealed class MaterialTests
         Assert.Equal(255, t.GetRawPixels()[0]);
         Assert.Equal(255, t.GetRawPixels()[((1 * 4) + 3) * 4 + 2]);
     }
+
+    [Fact]
+    public void A_painted_texture_paints_once_when_its_pixels_are_first_needed_and_keeps_later_writes()
+    {
+        int runs = 0;
+        var t = new Texture2D(4, 2, "Later", x =>
+        {
+            runs++;
+            x.Fill(Color.Blue);
+        });
+
+        // Size and sampling settings do not need the pixels; without a window nothing uploads either.
+        Assert.Equal(4, t.Width);
+        t.FilterMode = FilterMode.Point;
+        t.Dispose();
+        Assert.False(t.IsPainted);
+        Assert.Equal(0, runs);
+
+        // A write before the first read lands on the painted picture, not under it.
+        t.SetPixel(1, 1, Color.Red);
+        Assert.True(t.IsPainted);
+        Assert.Equal(Color.Blue, t.GetPixel(0, 0));
+        Assert.Equal(Color.Red, t.GetPixel(1, 1));
+        t.GetRawPixels();
+        Assert.Equal(1, runs);
+    }
 }

@@ -100,10 +100,12 @@ public sealed class RosterTests
     public void The_rosters_flags_are_painted_only_when_first_used_and_then_as_the_painter_draws_them()
     {
         var design = new FlagDesign("Test", FlagPattern.Disc, new Color(0f, 0.4f, 0.3f), new Color(0.9f, 0.1f, 0.2f));
-        Texture2D eager = FlagPainter.Draw(design);
-        Texture2D lazy = FlagPainter.DrawOnFirstUse(design);
-
+        Texture2D lazy = FlagPainter.Draw(design);
         Assert.True(lazy.IsPaintPending);
+
+        Texture2D eager = FlagPainter.Draw(design);
+        _ = eager.GetRawPixels();
+        Assert.False(eager.IsPaintPending);
         Assert.Equal((eager.Width, eager.Height, eager.Name, eager.FilterMode, eager.WrapMode), (lazy.Width, lazy.Height, lazy.Name, lazy.FilterMode, lazy.WrapMode));
         Assert.True(eager.GetRawPixels().SequenceEqual(lazy.GetRawPixels()));
     }

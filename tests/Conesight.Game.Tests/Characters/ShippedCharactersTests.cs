@@ -1,12 +1,15 @@
 using Conesight.Engine.Core;
 using Conesight.Engine.Hosts;
 using Conesight.Engine.Logging;
+using Conesight.Engine.Mathematics;
+using Conesight.Engine.Rendering;
 using Conesight.Game.Content.Characters;
 using Conesight.Game.Content.Maps;
 using Conesight.Game.Core.Game;
 using Conesight.Game.Core.Maps;
 using Conesight.Game.Gameplay.Characters;
 using Conesight.Game.Gameplay.Roles;
+using Conesight.Game.Presentation.Characters;
 using Conesight.Game.Tests.Persistence;
 
 namespace Conesight.Game.Tests.Characters;
@@ -58,6 +61,32 @@ public sealed class ShippedCharactersTests : IDisposable
         Assert.Equal(maps.NpcList.Count, maps.NpcList.Select(n => n.PlayerData.Name).Distinct().Count());
         Assert.Contains(maps.NpcList, n => n.MovementController!.VisualsController!.CurrentNormalizedVelocity > 0.05f);
         Assert.Equal(0, log.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void AHeadlessRound_PaintsNoneOfTheCharactersPictures_TillAPixelIsRead()
+    {
+        host.RunFor(1f);
+        game.StartGame(typeof(Hider));
+        host.RunFor(1f);
+        NPCController npc = maps.NpcList[0];
+        npc.MovementController!.VisualsController!.ShowEmoji(VisualsController_Character.Emoji.Love, 2f);
+        npc.confusedSign!.SetActive(true);
+        host.RunFor(1f);
+
+        var pictures = new List<Texture2D> { EmojiTextures.Question, EmojiTextures.Exclamation };
+        foreach (VisualsController_Character.Emoji e in Enum.GetValues<VisualsController_Character.Emoji>())
+        {
+            pictures.Add(EmojiTextures.Get(e));
+        }
+
+        pictures.AddRange(npc.playerDataList!.flags!.OfType<Texture2D>());
+        Assert.True(pictures.Count > 10);
+        Assert.All(pictures, p => Assert.False(p.IsPainted, p.Name + " should wait for a window to paint it"));
+
+        // Reading a pixel paints the picture: the Love bubble's middle is its red heart.
+        Color heart = EmojiTextures.Get(VisualsController_Character.Emoji.Love).GetPixel(EmojiTextures.Size / 2, EmojiTextures.Size / 2);
+        Assert.True(heart.R > 0.8f && heart.G < 0.4f && heart.A > 0.9f, "the heart should be red, got " + heart);
     }
 
     public void Dispose()

@@ -66,7 +66,7 @@ public static class RosterContent
     public static PlayerDataList Create() => new()
     {
         differentCountryProbability = 0.3f,
-        usFlag = defaultFlagTexture ??= FlagPainter.DrawOnFirstUse(DefaultFlag),
+        usFlag = defaultFlagTexture ??= FlagPainter.Draw(DefaultFlag),
         flags = new List<Texture>(FlagTextures),
         names = new List<string>(Names),
     };
@@ -80,7 +80,7 @@ public static class RosterContent
                 flagTextures = new List<Texture>(Flags.Length);
                 for (int i = 0; i < Flags.Length; i++)
                 {
-                    flagTextures.Add(FlagPainter.DrawOnFirstUse(Flags[i]));
+                    flagTextures.Add(FlagPainter.Draw(Flags[i]));
                 }
             }
 

@@ -5,25 +5,18 @@ using Conesight.Game.Presentation.Characters;
 
 namespace Conesight.Game.Gameplay.Roster;
 
-/// <summary>Draws a <see cref="FlagDesign"/> into a texture (3 : 2, hoist on the left).</summary>
+/// <summary>
+/// Draws a <see cref="FlagDesign"/> into a texture (3 : 2, hoist on the left), painted the first time it shows
+/// or its pixels are read: the roster's flags cost nothing on the headless host.
+/// </summary>
 public static class FlagPainter
 {
     public const int Width = 96;
     public const int Height = 64;
 
-    /// <summary>
-    /// The flag as a texture painted when it is first drawn (or its pixels first read): the roster holds every
-    /// flag, but a run shows only a few of them, and a headless run none.
-    /// </summary>
-    public static Texture2D DrawOnFirstUse(FlagDesign design)
-    {
-        var texture = Texture2D.Painted(Width, Height, "Flag_" + design.Name, t => Draw(design).GetRawPixels().CopyTo(t.GetRawPixels()));
-        texture.FilterMode = FilterMode.Bilinear;
-        texture.WrapMode = TextureWrapMode.Clamp;
-        return texture;
-    }
+    public static Texture2D Draw(FlagDesign design) => PixelCanvas.PaintLater(Width, Height, "Flag_" + design.Name, () => Paint(design));
 
-    public static Texture2D Draw(FlagDesign design)
+    private static PixelCanvas Paint(FlagDesign design)
     {
         var canvas = new PixelCanvas(Width, Height);
         Color[] c = design.Colors is { Length: > 0 } ? design.Colors : new[] { Color.White };
@@ -80,7 +73,7 @@ public static class FlagPainter
                 break;
         }
 
-        return canvas.ToTexture("Flag_" + design.Name);
+        return canvas;
     }
 
     private static Color Pick(Color[] c, int i) => c[Math.Min(i, c.Length - 1)];

@@ -9,7 +9,8 @@ namespace Conesight.Game.Presentation.Characters;
 /// Builds the low-poly character model: a rounded capsule body, big eyes with pupils and a glint, mitten
 /// hands on short arms, shoes, blush, a hidden coat, the head and neck sockets and the bubbles over the head.
 /// The model is built at half size: <see cref="VisualInterface_Character.INITIAL_LOCAL_SCALE"/> brings it to
-/// a 1.8-unit-tall character. Meshes and the shared materials are made once and shared by every character.
+/// a 1.8-unit-tall character. Meshes (<see cref="CharacterMeshes"/>) and the shared materials are made once and
+/// shared by every character.
 /// </summary>
 public static class CharacterModel
 {
@@ -20,15 +21,6 @@ public static class CharacterModel
 
     private static readonly Dictionary<Color, Material> BodyMaterials = new();
     private static readonly Dictionary<Texture, Material> BubbleMaterials = new();
-    private static Mesh? bodyMesh;
-    private static Mesh? coatMesh;
-    private static Mesh? armMesh;
-    private static Mesh? handMesh;
-    private static Mesh? eyeMesh;
-    private static Mesh? pupilMesh;
-    private static Mesh? glintMesh;
-    private static Mesh? footMesh;
-    private static Mesh? blushMesh;
     private static Mesh? bubbleMesh;
     private static Material? eyeMaterial;
     private static Material? pupilMaterial;
@@ -51,10 +43,13 @@ public static class CharacterModel
 
     /// <summary>
     /// Builds the model under <paramref name="parent"/>, with every emoji bubble, and returns its visual
-    /// controller (its visual interface, animator and poses are on the same object).
+    /// controller (its visual interface, animator and poses are on the same object). The game draws the
+    /// <see cref="CharacterDetail.Standard"/> meshes; <see cref="CharacterDetail.Full"/> builds the same model
+    /// from the dense ones.
     /// </summary>
-    public static VisualsController_Character Build(Transform parent, Material body)
+    public static VisualsController_Character Build(Transform parent, Material body, CharacterDetail detail = CharacterDetail.Standard)
     {
+        CharacterMeshes meshes = CharacterMeshes.For(detail);
         var root = new GameObject("Visuals", parent);
         root.Transform.LocalScale = VisualInterface_Character.INITIAL_LOCAL_SCALE;
 
@@ -67,28 +62,26 @@ public static class CharacterModel
         Transform model = Node("Model", root.Transform, Vector3.Zero);
         Transform rig = Node("Rig", model, Vector3.Zero);
 
-        MeshRenderer bodyRenderer = Part("Body", rig, new Vector3(0f, 0.48f, 0f), bodyMesh ??= Mesh.CreateCapsule(0.2f, 0.86f, 28, 10), body);
-        MeshRenderer coat = Part("Coat", rig, new Vector3(0f, 0.29f, 0f), coatMesh ??= Mesh.CreateCapsule(0.218f, 0.5f, 28, 8), coatMaterial ??= Lit("Coat", new Color(0.9f, 0.9f, 0.92f)));
+        MeshRenderer bodyRenderer = Part("Body", rig, new Vector3(0f, 0.48f, 0f), meshes.Body, body);
+        MeshRenderer coat = Part("Coat", rig, new Vector3(0f, 0.29f, 0f), meshes.Coat, coatMaterial ??= Lit("Coat", new Color(0.9f, 0.9f, 0.92f)));
         coat.GameObject.SetActive(false);
 
         var details = new List<Renderer>();
         var decalsOfEyes = new List<Renderer>();
-        Transform leftEye = Eye("EyeL", rig, -1f, details, decalsOfEyes, out Transform leftPupil);
-        Transform rightEye = Eye("EyeR", rig, 1f, details, decalsOfEyes, out Transform rightPupil);
+        Transform leftEye = Eye("EyeL", rig, -1f, meshes, details, decalsOfEyes, out Transform leftPupil);
+        Transform rightEye = Eye("EyeR", rig, 1f, meshes, details, decalsOfEyes, out Transform rightPupil);
         blushMaterial ??= Lit("Blush", new Color(1f, 0.56f, 0.6f));
-        blushMesh ??= Mesh.CreateSphere(0.036f, 14, 8);
         var decals = new List<Renderer>();
-        decals.Add(Part("BlushL", rig, new Vector3(-0.125f, 0.565f, 0.158f), blushMesh, blushMaterial, new Vector3(1f, 0.6f, 0.5f)));
-        decals.Add(Part("BlushR", rig, new Vector3(0.125f, 0.565f, 0.158f), blushMesh, blushMaterial, new Vector3(1f, 0.6f, 0.5f)));
+        decals.Add(Part("BlushL", rig, new Vector3(-0.125f, 0.565f, 0.158f), meshes.Blush, blushMaterial, new Vector3(1f, 0.6f, 0.5f)));
+        decals.Add(Part("BlushR", rig, new Vector3(0.125f, 0.565f, 0.158f), meshes.Blush, blushMaterial, new Vector3(1f, 0.6f, 0.5f)));
 
         var bodyParts = new List<Renderer>();
-        Transform leftArm = Arm("ArmL", rig, -1f, body, bodyParts);
-        Transform rightArm = Arm("ArmR", rig, 1f, body, bodyParts);
+        Transform leftArm = Arm("ArmL", rig, -1f, meshes, body, bodyParts);
+        Transform rightArm = Arm("ArmR", rig, 1f, meshes, body, bodyParts);
 
         shoeMaterial ??= Lit("Shoe", new Color(0.22f, 0.23f, 0.3f));
-        footMesh ??= Mesh.CreateSphere(0.072f, 16, 10);
-        MeshRenderer leftFoot = Part("FootL", model, new Vector3(-0.085f, 0.036f, 0.02f), footMesh, shoeMaterial, new Vector3(0.9f, 0.55f, 1.3f));
-        MeshRenderer rightFoot = Part("FootR", model, new Vector3(0.085f, 0.036f, 0.02f), footMesh, shoeMaterial, new Vector3(0.9f, 0.55f, 1.3f));
+        MeshRenderer leftFoot = Part("FootL", model, new Vector3(-0.085f, 0.036f, 0.02f), meshes.Foot, shoeMaterial, new Vector3(0.9f, 0.55f, 1.3f));
+        MeshRenderer rightFoot = Part("FootR", model, new Vector3(0.085f, 0.036f, 0.02f), meshes.Foot, shoeMaterial, new Vector3(0.9f, 0.55f, 1.3f));
         details.Add(leftFoot);
         details.Add(rightFoot);
 
@@ -169,14 +162,14 @@ public static class CharacterModel
         return go;
     }
 
-    private static Transform Eye(string name, Transform rig, float side, List<Renderer> details, List<Renderer> decals, out Transform pupil)
+    private static Transform Eye(string name, Transform rig, float side, CharacterMeshes meshes, List<Renderer> details, List<Renderer> decals, out Transform pupil)
     {
         eyeMaterial ??= Lit("EyeWhite", new Color(0.98f, 0.98f, 1f));
         pupilMaterial ??= Lit("Pupil", new Color(0.07f, 0.07f, 0.12f));
         glintMaterial ??= new Material(Shader.Find(Shader.UnlitName), "Glint") { Color = Color.White };
-        MeshRenderer eye = Part(name, rig, new Vector3(0.085f * side, 0.665f, 0.168f), eyeMesh ??= Mesh.CreateSphere(0.07f, 20, 14), eyeMaterial, new Vector3(1f, 1.2f, 0.7f));
-        MeshRenderer p = Part(name + "Pupil", eye.Transform, new Vector3(0.008f * side, -0.004f, 0.052f), pupilMesh ??= Mesh.CreateSphere(0.038f, 16, 10), pupilMaterial);
-        MeshRenderer glint = Part(name + "Glint", p.Transform, new Vector3(0.014f, 0.016f, 0.03f), glintMesh ??= Mesh.CreateSphere(0.011f, 8, 6), glintMaterial);
+        MeshRenderer eye = Part(name, rig, new Vector3(0.085f * side, 0.665f, 0.168f), meshes.Eye, eyeMaterial, new Vector3(1f, 1.2f, 0.7f));
+        MeshRenderer p = Part(name + "Pupil", eye.Transform, new Vector3(0.008f * side, -0.004f, 0.052f), meshes.Pupil, pupilMaterial);
+        MeshRenderer glint = Part(name + "Glint", p.Transform, new Vector3(0.014f, 0.016f, 0.03f), meshes.Glint, glintMaterial);
         details.Add(eye);
         details.Add(p);
         decals.Add(glint);
@@ -184,11 +177,11 @@ public static class CharacterModel
         return eye.Transform;
     }
 
-    private static Transform Arm(string name, Transform rig, float side, Material body, List<Renderer> bodyParts)
+    private static Transform Arm(string name, Transform rig, float side, CharacterMeshes meshes, Material body, List<Renderer> bodyParts)
     {
         Transform pivot = Node(name, rig, new Vector3(0.2f * side, 0.5f, 0f));
-        bodyParts.Add(Part(name + "Upper", pivot, new Vector3(0f, -0.09f, 0f), armMesh ??= Mesh.CreateCapsule(0.042f, 0.2f, 14, 5), body));
-        bodyParts.Add(Part(name + "Hand", pivot, new Vector3(0f, -0.2f, 0f), handMesh ??= Mesh.CreateSphere(0.058f, 16, 10), body));
+        bodyParts.Add(Part(name + "Upper", pivot, new Vector3(0f, -0.09f, 0f), meshes.Arm, body));
+        bodyParts.Add(Part(name + "Hand", pivot, new Vector3(0f, -0.2f, 0f), meshes.Hand, body));
         return pivot;
     }
 

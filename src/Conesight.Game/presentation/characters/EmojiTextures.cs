@@ -5,8 +5,9 @@ using Conesight.Engine.Rendering;
 namespace Conesight.Game.Presentation.Characters;
 
 /// <summary>
-/// The pictures of the bubbles over the characters' heads, drawn once on first use: a speech bubble with an
-/// emoji face, or with a "?" (a confused seeker) or a "!" (a seeker on a trail).
+/// The pictures of the bubbles over the characters' heads: a speech bubble with an emoji face, or with a "?" (a
+/// confused seeker) or a "!" (a seeker on a trail). Each is painted once, the first time it shows (or its
+/// pixels are read), so the headless host never paints them.
 /// </summary>
 public static class EmojiTextures
 {
@@ -29,14 +30,18 @@ public static class EmojiTextures
             i = 0;
         }
 
-        return Faces[i] ??= Draw(emoji);
+        return Faces[i] ??= PaintLater((VisualsController_Character.Emoji)i);
     }
 
     /// <summary>The confused seeker's "?".</summary>
-    public static Texture2D Question => question ??= DrawSign(true);
+    public static Texture2D Question => question ??= PixelCanvas.PaintLater(Size, Size, "Sign_Question", static () => DrawSign(true));
 
     /// <summary>The trail-following seeker's "!".</summary>
-    public static Texture2D Exclamation => exclamation ??= DrawSign(false);
+    public static Texture2D Exclamation => exclamation ??= PixelCanvas.PaintLater(Size, Size, "Sign_Exclamation", static () => DrawSign(false));
+
+    // Apart from Get, so the captured emoji costs nothing once the picture exists.
+    private static Texture2D PaintLater(VisualsController_Character.Emoji emoji) =>
+        PixelCanvas.PaintLater(Size, Size, "Emoji_" + emoji, () => Draw(emoji));
 
     private static PixelCanvas Bubble()
     {
@@ -50,7 +55,7 @@ public static class EmojiTextures
         return c;
     }
 
-    private static Texture2D Draw(VisualsController_Character.Emoji emoji)
+    private static PixelCanvas Draw(VisualsController_Character.Emoji emoji)
     {
         PixelCanvas c = Bubble();
         Vector2 eyeL = new(0.41f, 0.6f), eyeR = new(0.59f, 0.6f);
@@ -100,7 +105,7 @@ public static class EmojiTextures
                 break;
         }
 
-        return c.ToTexture("Emoji_" + emoji);
+        return c;
     }
 
     private static void Face(PixelCanvas c, Color color)
@@ -115,7 +120,7 @@ public static class EmojiTextures
         c.Fill(p => PixelCanvas.Circle(p, right, radius), Ink);
     }
 
-    private static Texture2D DrawSign(bool questionMark)
+    private static PixelCanvas DrawSign(bool questionMark)
     {
         PixelCanvas c = Bubble();
         if (questionMark)
@@ -135,6 +140,6 @@ public static class EmojiTextures
             c.Fill(p => PixelCanvas.Circle(p, new Vector2(0.5f, 0.32f), 0.055f), ink);
         }
 
-        return c.ToTexture(questionMark ? "Sign_Question" : "Sign_Exclamation");
+        return c;
     }
 }

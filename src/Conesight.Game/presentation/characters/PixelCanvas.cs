@@ -5,12 +5,18 @@ using Conesight.Engine.Rendering;
 namespace Conesight.Game.Presentation.Characters;
 
 /// <summary>
-/// A small software painter for the pictures the game draws at start-up (emoji faces, signs, flags). Shapes
+/// A small software painter for the pictures the game draws in code (emoji faces, signs, flags). Shapes
 /// are signed distance functions in texture coordinates (0 … 1, v up, like the texture), painted with one
 /// pixel of anti-aliasing and composed with premultiplied alpha, so the pictures blend without dark fringes.
 /// </summary>
 public sealed class PixelCanvas
 {
+    /// <summary>Side of the square of pixels <see cref="Fill"/> measures a shape once for.</summary>
+    public const int Tile = 8;
+
+    /// <summary>The most a shape's value may change per unit moved (see <see cref="Fill"/>).</summary>
+    public const float MaxSlope = 2f;
+
     private readonly Color[] pixels;
 
     public PixelCanvas(int width, int height)
@@ -95,21 +101,45 @@ public sealed class PixelCanvas
     }
 
     /// <summary>Paints a shape; <paramref name="grow"/> widens it (texture units), for outlines drawn under a shape.</summary>
+    /// <remarks>
+    /// The canvas is walked in tiles of <see cref="Tile"/> pixels, the shape measured once at each tile's middle.
+    /// A shape's value changes by at most <see cref="MaxSlope"/> times the distance moved (distances do, and so
+    /// do the stretched ones the flags use), so a tile measured far enough outside has no pixel to paint and one
+    /// measured far enough inside is covered whole: only the tiles along an edge are measured pixel by pixel,
+    /// with the same result as measuring every pixel.
+    /// </remarks>
     public void Fill(Shape shape, Color color, float grow = 0f)
     {
         Color pre = Premultiply(color);
         float pixel = 1f / MathF.Min(Width, Height);
-        for (int y = 0; y < Height; y++)
+        float edge = 0.5f * pixel;
+        for (int ty = 0; ty < Height; ty += Tile)
         {
-            float v = (y + 0.5f) / Height;
-            for (int x = 0; x < Width; x++)
+            int yEnd = Math.Min(ty + Tile, Height);
+            for (int tx = 0; tx < Width; tx += Tile)
             {
-                var p = new Vector2((x + 0.5f) / Width, v);
-                float coverage = MathUtil.Clamp01(0.5f - ((shape(p) - grow) / pixel));
-                if (coverage > 0f)
+                int xEnd = Math.Min(tx + Tile, Width);
+                var middle = new Vector2((tx + xEnd) * 0.5f / Width, (ty + yEnd) * 0.5f / Height);
+                float reach = MaxSlope * 0.5f * new Vector2((float)(xEnd - tx) / Width, (float)(yEnd - ty) / Height).Length();
+                float d = shape(middle) - grow;
+                if (d - reach >= edge)
                 {
-                    int i = (y * Width) + x;
-                    pixels[i] = Over(pre * coverage, pixels[i]);
+                    continue;
+                }
+
+                bool whole = d + reach <= -edge;
+                for (int y = ty; y < yEnd; y++)
+                {
+                    float v = (y + 0.5f) / Height;
+                    for (int x = tx; x < xEnd; x++)
+                    {
+                        float coverage = whole ? 1f : MathUtil.Clamp01(0.5f - ((shape(new Vector2((x + 0.5f) / Width, v)) - grow) / pixel));
+                        if (coverage > 0f)
+                        {
+                            int i = (y * Width) + x;
+                            pixels[i] = Over(pre * coverage, pixels[i]);
+                        }
+                    }
                 }
             }
         }
@@ -125,6 +155,18 @@ public sealed class PixelCanvas
     {
         var texture = new Texture2D(Width, Height, name) { FilterMode = FilterMode.Bilinear, WrapMode = TextureWrapMode.Clamp };
         texture.SetPixels(pixels);
+        return texture;
+    }
+
+    /// <summary>
+    /// A texture of that size that <paramref name="paint"/> paints the first time it is drawn or its pixels are
+    /// read: pictures painted pixel by pixel cost nothing until they show, and nothing at all without a window.
+    /// </summary>
+    public static Texture2D PaintLater(int width, int height, string name, Func<PixelCanvas> paint)
+    {
+        var texture = new Texture2D(width, height, name, t => t.SetPixels(paint().pixels));
+        texture.FilterMode = FilterMode.Bilinear;
+        texture.WrapMode = TextureWrapMode.Clamp;
         return texture;
     }
 

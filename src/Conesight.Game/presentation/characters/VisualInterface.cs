@@ -267,6 +267,20 @@ public class VisualInterface : CachedComponent
     protected override void Awake()
     {
         TakeOwnMaterial(bodyRenderer);
+        ApplyPendingOutline();
+    }
+
+    /// <summary>
+    /// An outline asked for before the model woke up (while its template was still being built) found no
+    /// renderers yet: waking up applies it (a subclass again once its own renderers are cached), so it covers
+    /// them and its material takes the asked colour and width.
+    /// </summary>
+    protected void ApplyPendingOutline()
+    {
+        if (CurrentOutlineData is { } data)
+        {
+            GenerateOutline(data);
+        }
     }
 
     protected override void OnDestroy()

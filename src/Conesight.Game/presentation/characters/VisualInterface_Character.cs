@@ -112,6 +112,7 @@ public class VisualInterface_Character : VisualInterface
         base.Awake();
         TakeOwnMaterial(coatRenderer);
         CacheParts();
+        ApplyPendingOutline();
     }
 
     /// <summary>The hands follow the body's material; the details keep theirs, as this model's copies.</summary>
