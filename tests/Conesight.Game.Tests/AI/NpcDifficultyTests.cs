@@ -11,8 +11,10 @@ public sealed class NpcDifficultyTests
     [Theory]
     [InlineData(-3, 0f)]
     [InlineData(0, 0f)]
-    [InlineData(NpcTuning.RampLevels, 1f)]
-    [InlineData(NpcTuning.RampLevels * 5, 1f)]
+    [InlineData(NpcTuning.EasyLevels - 1, 0f)]
+    [InlineData(NpcTuning.EasyLevels + NpcTuning.RampLevels, 1f)]
+    [InlineData(NpcTuning.RampLevels * 50, 1f)]
+    [InlineData(int.MinValue, 0f)]
     [InlineData(int.MaxValue, 1f)]
     public void The_difficulty_runs_from_easy_on_the_first_level_to_hard_at_the_end_of_the_ramp(int loadedLevels, float expected)
     {
@@ -22,12 +24,16 @@ public sealed class NpcDifficultyTests
     [Fact]
     public void The_difficulty_never_falls_from_one_level_to_the_next()
     {
-        for (int level = 0; level < NpcTuning.RampLevels + 2; level++)
+        for (int level = 0; level < NpcTuning.EasyLevels + NpcTuning.RampLevels + 2; level++)
         {
             Assert.True(NpcTuning.DifficultyForLevel(level + 1) >= NpcTuning.DifficultyForLevel(level), "level " + level);
         }
 
-        Assert.True(NpcTuning.DifficultyForLevel(2) < 0.5f, "the first three levels are the easy ones");
+        // Every level of the ramp is a step up from the one before.
+        for (int level = NpcTuning.EasyLevels - 1; level < NpcTuning.EasyLevels + NpcTuning.RampLevels; level++)
+        {
+            Assert.True(NpcTuning.DifficultyForLevel(level + 1) > NpcTuning.DifficultyForLevel(level), "level " + level);
+        }
     }
 
     [Fact]
@@ -63,6 +69,7 @@ public sealed class NpcDifficultyTests
         using var scene = new AiScene(AiMaps.Field);
         NPCController tuned = scene.AddNpc<Hider>(new System.Numerics.Vector3(0f, 0f, 0f), NpcTuning.Apply);
         NPCController handSet = scene.AddNpc<Hider>(new System.Numerics.Vector3(1f, 0f, 0f), npc => npc.hiderThreatDistance = 9f);
+        NPCController seeker = scene.AddNpc<Seeker>(new System.Numerics.Vector3(-8f, 0f, 0f), NpcTuning.Apply);
         scene.Host.Step();
 
         scene.StartRound(typeof(Seeker));
@@ -70,10 +77,12 @@ public sealed class NpcDifficultyTests
         Assert.Equal(0f, tuned.Difficulty);
         Assert.Equal(6f, tuned.hiderThreatDistance, 3);
         Assert.Equal(9f, handSet.hiderThreatDistance);
+        Assert.Equal(NpcTuning.EasySeekerSpeed, seeker.Agent!.Speed, 3);
+        Assert.Equal(NpcTuning.AgentSpeed, tuned.Agent!.Speed, 3);
 
         // Later levels: the round after the ramp's last level plays at full strength.
         scene.Game.GoToHomeScreen();
-        for (int i = 0; i < NpcTuning.RampLevels; i++)
+        for (int i = 0; i < NpcTuning.EasyLevels + NpcTuning.RampLevels; i++)
         {
             scene.Maps.LoadMap(0);
         }
@@ -81,9 +90,10 @@ public sealed class NpcDifficultyTests
         scene.Host.Step();
         scene.StartRound(typeof(Seeker));
         scene.Host.Step();
-        Assert.Equal(NpcTuning.RampLevels, scene.Maps.LoadedLevelsCount);
+        Assert.Equal(NpcTuning.EasyLevels + NpcTuning.RampLevels, scene.Maps.LoadedLevelsCount);
         Assert.Equal(1f, tuned.Difficulty);
         Assert.Equal(12f, tuned.hiderThreatDistance, 3);
         Assert.Equal(9f, handSet.hiderThreatDistance);
+        Assert.Equal(NpcTuning.AgentSpeed, seeker.Agent!.Speed, 3);
     }
 }

@@ -9,29 +9,39 @@ namespace Conesight.Game.Gameplay.AI;
 /// <summary>
 /// The values an AI character's template gives it. The code defaults of <see cref="NPCController"/> are only
 /// a fallback: some of their curves reach certainty after one second or one level, which would make every
-/// seeker run straight at the user.
+/// seeker run straight at the user. How sharp the characters play grows with the level the user has reached
+/// (<see cref="ApplyDifficulty"/>), which every tuned character takes at the start of each round; how long a
+/// round lasts on each map is in the map's own file.
 /// </summary>
 public static class NpcTuning
 {
     /// <summary>Walking speed of an AI character, units a second.</summary>
     public const float AgentSpeed = 4.5f;
 
+    /// <summary>Walking speed of a seeker on the easy levels.</summary>
+    public const float EasySeekerSpeed = 0.8f * AgentSpeed;
+
     /// <summary>How near the agent comes to its destination before it counts as arrived.</summary>
     public const float AgentStoppingDistance = 0.5f;
 
     /// <summary>
-    /// Levels of play (as the maps manager counts loaded levels) over which the AI grows from its easiest to its
-    /// hardest: a new player meets slow, careless characters on the first levels, and the full game from level
-    /// <see cref="RampLevels"/> + 1 on.
+    /// The first levels, where a new player learns the game against the easiest AI there is.
     /// </summary>
-    public const int RampLevels = 9;
+    public const int EasyLevels = 3;
 
     /// <summary>
-    /// How hard the AI plays on a level, 0 (the first level) to 1 (level <see cref="RampLevels"/> + 1 and after),
-    /// from the number of levels loaded before it.
+    /// Levels after the easy ones over which the AI grows from its easiest to its hardest: the full game comes
+    /// on level <see cref="EasyLevels"/> + <see cref="RampLevels"/> + 1 and after.
+    /// </summary>
+    public const int RampLevels = 4;
+
+    /// <summary>
+    /// How hard the AI plays on a level, 0 (the easy first levels) to 1 (the end of the ramp and after), from
+    /// the number of levels loaded before it. Loaded levels rather than won ones: the game moves on to the
+    /// next level after a loss too, so the difficulty follows the level the user is on.
     /// </summary>
     public static float DifficultyForLevel(int loadedLevelsCount) =>
-        MathUtil.Clamp(loadedLevelsCount / (float)RampLevels, 0f, 1f);
+        MathUtil.Clamp(((float)loadedLevelsCount - (EasyLevels - 1)) / (RampLevels + 1), 0f, 1f);
 
     /// <summary>
     /// Gives the character the values of <paramref name="difficulty"/> (0 easiest, 1 hardest; clamped): each one
@@ -66,14 +76,23 @@ public static class NpcTuning
         hider.destinationChangeProbability = Lerp(0.6f, 0.2f, d);
 
         // Seekers. An easy seeker thinks slowly, dawdles at every place it reaches and is seldom drawn to the
-        // user; a hard one decides twice as often, hardly stops and heads for the user a little more often than
-        // the designer's curve, which reaches 0.2 after 15 s without and 0.8 after 40 s.
+        // user; a hard one decides two to three times as often, hardly stops, and heads for the user more often
+        // than the designer's curve (0.2 after 15 s without, 0.8 after 40 s): the straight lines stay those of the
+        // curve, only scaled. The pull is drawn at each new destination, not each step.
         NPCController.Properties seeker = npc.seekerProperties;
-        seeker.timeStep = Between(new MinMaxPair(0.9f, 1.3f), new MinMaxPair(0.4f, 0.7f), d);
-        seeker.waitForSecondsAtDestination = Between(new MinMaxPair(1f, 2f), new MinMaxPair(0f, 0.4f), d);
-        float pull = Lerp(0.3f, 1.2f, d);
+        seeker.timeStep = Between(new MinMaxPair(1.2f, 1.6f), new MinMaxPair(0.35f, 0.6f), d);
+        seeker.waitForSecondsAtDestination = Between(new MinMaxPair(1.5f, 3f), new MinMaxPair(0f, 0.4f), d);
+        float pull = Lerp(0.3f, 1.4f, d);
         npc.goToPlayerProbabilityOverTime = AnimationCurve.Polyline((0f, 0f), (15f, 0.2f * pull), (40f, MathF.Min(1f, 0.8f * pull)));
     }
+
+    /// <summary>
+    /// Walking speed of a character of the role at <paramref name="difficulty"/>: hiders always walk at
+    /// <see cref="AgentSpeed"/>; an easy seeker strolls at four fifths of it, so that a new player who runs
+    /// gets away, and a hard one walks at the full speed (still slower than the user's character).
+    /// </summary>
+    public static float WalkingSpeed(bool seeker, float difficulty) =>
+        seeker ? Lerp(EasySeekerSpeed, AgentSpeed, MathUtil.Clamp(difficulty, 0f, 1f)) : AgentSpeed;
 
     private static float Lerp(float easy, float hard, float d) => easy + ((hard - easy) * d);
 
@@ -94,12 +113,15 @@ public static class NpcTuning
             pathChangeProbability = 0f,
         };
         npc.seekerProperties = new NPCController.Properties();
+
+        // Straight lines between the played-in points: the chances stay where the designer put them.
         npc.seekerConfusedProbabilityOverDistance = AnimationCurve.Polyline((0f, 0.5f), (3f, 0.3f), (6f, 0f));
         npc.petProbabilityOverProgress = AnimationCurve.Polyline((0f, 0f), (3f, 0.3f), (20f, 0.7f));
 
         npc.foundEmojies = new[] { VisualsController_Character.Emoji.Sad, VisualsController_Character.Emoji.Angry, VisualsController_Character.Emoji.Wow };
         npc.freeEmojies = new[] { VisualsController_Character.Emoji.Love, VisualsController_Character.Emoji.Like, VisualsController_Character.Emoji.Laugh };
 
+        // Measured over 20 seeds x 50 autoplay rounds: a hider values distance from the seekers as much as a short way.
         npc.hiderDistanceWeight = 1f;
 
         // The values of the hardest level until a round says which level it is.

@@ -1,5 +1,7 @@
+using Conesight.Engine.Navigation;
 using Conesight.Game.Core.Maps;
 using Conesight.Game.Gameplay.AI;
+using Conesight.Game.Gameplay.Roles;
 
 namespace Conesight.Game.Gameplay.Characters;
 
@@ -15,12 +17,28 @@ public partial class NPCController
     /// <summary>The difficulty the character last took, 0 (easiest) to 1 (hardest); 1 until a round sets it.</summary>
     public float Difficulty { get; internal set; } = 1f;
 
-    /// <summary>At the start of a round, the values of the level the user has reached.</summary>
+    /// <summary>
+    /// At the start of a round (the roles are handed out by then), the values of the level the user has reached,
+    /// and the walking speed of the role: an easy seeker strolls.
+    /// </summary>
     private void TakeLevelDifficulty(MapsManager maps)
     {
-        if (rampsWithLevels)
+        if (!rampsWithLevels)
         {
-            NpcTuning.ApplyDifficulty(this, NpcTuning.DifficultyForLevel(maps.LoadedLevelsCount));
+            return;
+        }
+
+        NpcTuning.ApplyDifficulty(this, NpcTuning.DifficultyForLevel(maps.LoadedLevelsCount));
+        float speed = NpcTuning.WalkingSpeed(Role is Seeker, Difficulty);
+        if (MovementController is { } movement)
+        {
+            movement.speed = speed;
+        }
+
+        NavMeshAgent? a = Agent;
+        if (a != null)
+        {
+            a.Speed = speed;
         }
     }
 }
