@@ -94,6 +94,6 @@ public sealed class NpcDifficultyTests
         Assert.Equal(1f, tuned.Difficulty);
         Assert.Equal(12f, tuned.hiderThreatDistance, 3);
         Assert.Equal(9f, handSet.hiderThreatDistance);
-        Assert.Equal(NpcTuning.AgentSpeed, seeker.Agent!.Speed, 3);
+        Assert.Equal(NpcTuning.HardSeekerSpeed, seeker.Agent!.Speed, 3);
     }
 }

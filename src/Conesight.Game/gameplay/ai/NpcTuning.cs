@@ -18,6 +18,12 @@ public static class NpcTuning
     /// <summary>Walking speed of an AI character, units a second.</summary>
     public const float AgentSpeed = 4.5f;
 
+    /// <summary>
+    /// Walking speed of a seeker at full difficulty: a little quicker than the hiders it chases, still slower
+    /// than the user's character (5), so a user who sees it coming can always get away.
+    /// </summary>
+    public const float HardSeekerSpeed = 4.8f;
+
     /// <summary>Walking speed of a seeker on the easy levels.</summary>
     public const float EasySeekerSpeed = 0.8f * AgentSpeed;
 
@@ -76,23 +82,24 @@ public static class NpcTuning
         hider.destinationChangeProbability = Lerp(0.6f, 0.2f, d);
 
         // Seekers. An easy seeker thinks slowly, dawdles at every place it reaches and is seldom drawn to the
-        // user; a hard one decides two to three times as often, hardly stops, and heads for the user more often
-        // than the designer's curve (0.2 after 15 s without, 0.8 after 40 s): the straight lines stay those of the
-        // curve, only scaled. The pull is drawn at each new destination, not each step.
+        // user (it also strolls: WalkingSpeed); a hard one decides two to three times as often, hardly stops,
+        // and heads for the user more often than the designer's curve (0.2 after 15 s without, 0.8 after 40 s):
+        // the same straight lines, scaled, and never past certainty. It is drawn at each new destination, not
+        // at each step.
         NPCController.Properties seeker = npc.seekerProperties;
         seeker.timeStep = Between(new MinMaxPair(1.2f, 1.6f), new MinMaxPair(0.35f, 0.6f), d);
         seeker.waitForSecondsAtDestination = Between(new MinMaxPair(1.5f, 3f), new MinMaxPair(0f, 0.4f), d);
-        float pull = Lerp(0.3f, 1.4f, d);
+        float pull = Lerp(0.3f, 1.8f, d);
         npc.goToPlayerProbabilityOverTime = AnimationCurve.Polyline((0f, 0f), (15f, 0.2f * pull), (40f, MathF.Min(1f, 0.8f * pull)));
     }
 
     /// <summary>
     /// Walking speed of a character of the role at <paramref name="difficulty"/>: hiders always walk at
     /// <see cref="AgentSpeed"/>; an easy seeker strolls at four fifths of it, so that a new player who runs
-    /// gets away, and a hard one walks at the full speed (still slower than the user's character).
+    /// gets away, and a hard one walks at <see cref="HardSeekerSpeed"/>.
     /// </summary>
     public static float WalkingSpeed(bool seeker, float difficulty) =>
-        seeker ? Lerp(EasySeekerSpeed, AgentSpeed, MathUtil.Clamp(difficulty, 0f, 1f)) : AgentSpeed;
+        seeker ? Lerp(EasySeekerSpeed, HardSeekerSpeed, MathUtil.Clamp(difficulty, 0f, 1f)) : AgentSpeed;
 
     private static float Lerp(float easy, float hard, float d) => easy + ((hard - easy) * d);
 
