@@ -288,6 +288,11 @@ public partial class NPCController : InputControllerBase
 
     private void HandleLevelStateChanged(MapsManager maps, MapsManager.LevelState state, MapsManager.LevelState previous)
     {
+        if (state == MapsManager.LevelState.Prestart && maps != null)
+        {
+            TakeLevelDifficulty(maps);
+        }
+
         if (state is MapsManager.LevelState.Prestart or MapsManager.LevelState.Started)
         {
             return;
