@@ -1,5 +1,6 @@
 #version 330
 
+// Texture coordinates and the world position are passed on only by the variants that read them (see unlit.fs).
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec4 vertexColor;
@@ -8,14 +9,22 @@ uniform mat4 mvp;
 uniform mat4 matModel;
 uniform vec4 _MainTex_ST = vec4(1.0, 1.0, 0.0, 0.0);
 
-out vec3 fragPosition;
-out vec2 fragTexCoord;
 out vec4 fragColor;
+#ifdef ENGINE_MAIN_TEXTURE
+out vec2 fragTexCoord;
+#endif
+#ifdef ENGINE_FOG
+out vec3 fragPosition;
+#endif
 
 void main()
 {
-    fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+#ifdef ENGINE_MAIN_TEXTURE
     fragTexCoord = vertexTexCoord * _MainTex_ST.xy + _MainTex_ST.zw;
+#endif
+#ifdef ENGINE_FOG
+    fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+#endif
     fragColor = vertexColor;
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }

@@ -103,7 +103,7 @@ internal static class RenderPipeline
 
     private static bool Prepare(Material material, in Matrix4x4 model, in CameraPass pass)
     {
-        ShaderProgram? program = material.Shader.GetProgram();
+        ShaderProgram? program = material.Shader.GetProgram(material.Values, ShaderGlobals.Store);
         if (program is null)
         {
             return false;
