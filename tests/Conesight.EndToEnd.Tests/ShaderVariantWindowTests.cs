@@ -1,6 +1,7 @@
 using System.Numerics;
 using Conesight.Engine.Core;
 using Conesight.Engine.Hosts;
+using Conesight.Engine.Logging;
 using Conesight.Engine.Mathematics;
 using Conesight.Engine.Rendering;
 
@@ -10,6 +11,7 @@ namespace Conesight.EndToEnd.Tests;
 /// The shaders' keyword variants draw the same picture as the single programs they replaced (kept under
 /// Fixtures/single-program), through the engine's own pipeline in a real window in this process: plain,
 /// textured, cutout, two-sided, unlit, blended and vision-cone materials, with the fog off and in each mode.
+/// A variant that does not compile is reported once and draws as its shader's plain variant.
 /// </summary>
 [Collection("Window")]
 public sealed class ShaderVariantWindowTests : IDisposable
@@ -28,11 +30,26 @@ public sealed class ShaderVariantWindowTests : IDisposable
         Directory.Delete(folder, true);
     }
 
+    // One window for everything: a second raylib window in the same process is not reliable.
     [Fact]
-    public void Variants_draw_the_pixels_of_the_single_programs_they_replace()
+    public void Variants_draw_the_pixels_of_the_single_programs_they_replace_and_a_broken_variant_draws_as_the_plain_one()
     {
         string? why = WindowHost.DisplayProblem();
         Assert.True(why is null, why);
+        var errors = new ErrorSink();
+        Log.AddSink(errors);
+        try
+        {
+            CompareWithSinglePrograms(errors);
+        }
+        finally
+        {
+            Log.RemoveSink(errors);
+        }
+    }
+
+    private void CompareWithSinglePrograms(ErrorSink errors)
+    {
         using var host = new WindowHost(new WindowHostOptions { Width = Width, Height = Height, TargetFrameRate = 0, Resizable = false, Seed = 1 });
         Assert.True(host.IsOpen, host.OpenFailure);
 
@@ -43,6 +60,10 @@ public sealed class ShaderVariantWindowTests : IDisposable
         Shader oldUnlit = Reference("unlit");
         Shader oldCone = Reference("vision_cone");
         List<Material> materials = BuildScene(lit, unlit, cone);
+        Shader broken = BrokenVariant();
+        var brokenMaterial = new Material(broken, "broken") { Color = new Color(1f, 0f, 0f) };
+        brokenMaterial.EnableKeyword("_BROKEN");
+        Place("broken", Mesh.CreateSphere(0.3f), brokenMaterial, new Vector3(-2.6f, 1.9f, 2f), Quaternion.Identity);
 
         var fogs = new (bool On, FogMode Mode)[] { (false, FogMode.Linear), (true, FogMode.Linear), (true, FogMode.Exponential), (true, FogMode.ExponentialSquared) };
         byte[]? noFog = null;
@@ -67,6 +88,12 @@ public sealed class ShaderVariantWindowTests : IDisposable
             {
                 noFog = variants;
                 Assert.True(CountNot(variants, Background) > Width * Height / 5, "the test scene should cover much of the window");
+
+                // The broken variant fell back to the plain one, which draws the colour as it is.
+                Assert.True(Count(variants, 255, 0, 0) > 100, "the material whose variant failed should draw plain red");
+                Assert.Single(errors.Messages);
+                Assert.Contains("_BROKEN", errors.Messages[0], StringComparison.Ordinal);
+                Assert.Contains("drawing without them", errors.Messages[0], StringComparison.Ordinal);
             }
             else
             {
@@ -78,7 +105,28 @@ public sealed class ShaderVariantWindowTests : IDisposable
         Assert.True(lit.CompiledVariantCount >= 6, "lit compiled " + lit.CompiledVariantCount + " variants");
         Assert.True(unlit.CompiledVariantCount >= 4, "unlit compiled " + unlit.CompiledVariantCount + " variants");
         Assert.Equal(2, cone.CompiledVariantCount);
+        Assert.Equal(1, broken.CompiledVariantCount);
+        Assert.Single(errors.Messages); // reported once, not once a frame
     }
+
+    /// <summary>A shader whose "_BROKEN" variant does not compile.</summary>
+    private static Shader BrokenVariant() => Shader.FromSource(
+        "broken-variant",
+        "#version 330\nin vec3 vertexPosition;\nuniform mat4 mvp;\nvoid main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }",
+        """
+        #version 330
+        #pragma keywords _BROKEN
+        uniform vec4 _Color = vec4(1.0);
+        out vec4 c;
+        void main()
+        {
+        #ifdef _BROKEN
+            c = not glsl at all;
+        #else
+            c = _Color;
+        #endif
+        }
+        """);
 
     private static Shader Reference(string name)
     {
@@ -172,6 +220,20 @@ public sealed class ShaderVariantWindowTests : IDisposable
         return (worst, at % Width, at / Width);
     }
 
+    private static int Count(byte[] pixels, byte r, byte g, byte b)
+    {
+        int count = 0;
+        for (int i = 0; i < pixels.Length; i += 4)
+        {
+            if (pixels[i] == r && pixels[i + 1] == g && pixels[i + 2] == b)
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
     private static int CountNot(byte[] pixels, Color color)
     {
         int r = (int)MathF.Round(color.R * 255f), g = (int)MathF.Round(color.G * 255f), b = (int)MathF.Round(color.B * 255f);
@@ -218,5 +280,21 @@ public sealed class ShaderVariantWindowTests : IDisposable
 
         t.Apply();
         return t;
+    }
+
+    private sealed class ErrorSink : ILogSink
+    {
+        public List<string> Messages { get; } = new();
+
+        public void Write(LogLevel level, string message)
+        {
+            if (level == LogLevel.Error)
+            {
+                lock (Messages)
+                {
+                    Messages.Add(message);
+                }
+            }
+        }
     }
 }
