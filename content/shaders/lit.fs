@@ -2,11 +2,14 @@
 
 // The default lit surface. Each combination of the keywords below is compiled as its own variant, so a plain
 // coloured material carries neither a texture fetch nor fog: the engine turns ENGINE_MAIN_TEXTURE on when
-// "_MainTex" has a texture and ENGINE_FOG when the scene has fog; _ALPHATEST_ON comes with cutout materials.
-#pragma keywords ENGINE_MAIN_TEXTURE ENGINE_FOG _ALPHATEST_ON
+// "_MainTex" has a texture, ENGINE_FOG when the scene has fog and ENGINE_VERTEX_COLOR when the mesh has its
+// own vertex colours; _ALPHATEST_ON comes with cutout materials.
+#pragma keywords ENGINE_MAIN_TEXTURE ENGINE_FOG _ALPHATEST_ON ENGINE_VERTEX_COLOR
 
 in vec3 fragNormal;
+#ifdef ENGINE_VERTEX_COLOR
 in vec4 fragColor;
+#endif
 #ifdef ENGINE_MAIN_TEXTURE
 in vec2 fragTexCoord;
 #endif
@@ -59,9 +62,12 @@ vec3 applyFog(vec3 color)
 void main()
 {
 #ifdef ENGINE_MAIN_TEXTURE
-    vec4 albedo = texture(_MainTex, fragTexCoord) * _Color * fragColor;
+    vec4 albedo = texture(_MainTex, fragTexCoord) * _Color;
 #else
-    vec4 albedo = _Color * fragColor; // an untextured material samples white
+    vec4 albedo = _Color; // an untextured material samples white
+#endif
+#ifdef ENGINE_VERTEX_COLOR
+    albedo *= fragColor; // geometry without colours is white
 #endif
 #ifdef _ALPHATEST_ON
     if (albedo.a < _Cutoff)

@@ -1,7 +1,7 @@
 #version 330
 
-// The default lit surface: positions, normals and colours go to the fragment stage in world space. The
-// texture coordinates and the position are passed on only by the variants that read them (see lit.fs).
+// The default lit surface: normals go to the fragment stage in world space. The texture coordinates, the
+// position and the vertex colour are passed on only by the variants that read them (see lit.fs).
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
@@ -13,7 +13,9 @@ uniform mat4 matNormal;
 uniform vec4 _MainTex_ST = vec4(1.0, 1.0, 0.0, 0.0);
 
 out vec3 fragNormal;
+#ifdef ENGINE_VERTEX_COLOR
 out vec4 fragColor;
+#endif
 #ifdef ENGINE_MAIN_TEXTURE
 out vec2 fragTexCoord;
 #endif
@@ -30,6 +32,8 @@ void main()
     fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
 #endif
     fragNormal = mat3(matNormal) * vertexNormal;
+#ifdef ENGINE_VERTEX_COLOR
     fragColor = vertexColor;
+#endif
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }

@@ -2,10 +2,13 @@
 
 // Colour times texture times vertex colour: particles, lines, trails, markers, anything self-lit. Like the lit
 // shader, each keyword combination is its own variant: ENGINE_MAIN_TEXTURE when "_MainTex" has a texture,
-// ENGINE_FOG when the scene has fog, _ALPHATEST_ON for cutout materials.
-#pragma keywords ENGINE_MAIN_TEXTURE ENGINE_FOG _ALPHATEST_ON
+// ENGINE_FOG when the scene has fog, ENGINE_VERTEX_COLOR when the geometry has its own vertex colours (particles,
+// lines and trails always do), _ALPHATEST_ON for cutout materials.
+#pragma keywords ENGINE_MAIN_TEXTURE ENGINE_FOG _ALPHATEST_ON ENGINE_VERTEX_COLOR
 
+#ifdef ENGINE_VERTEX_COLOR
 in vec4 fragColor;
+#endif
 #ifdef ENGINE_MAIN_TEXTURE
 in vec2 fragTexCoord;
 #endif
@@ -26,9 +29,12 @@ out vec4 finalColor;
 void main()
 {
 #ifdef ENGINE_MAIN_TEXTURE
-    vec4 color = texture(_MainTex, fragTexCoord) * _Color * fragColor;
+    vec4 color = texture(_MainTex, fragTexCoord) * _Color;
 #else
-    vec4 color = _Color * fragColor; // an untextured material samples white
+    vec4 color = _Color; // an untextured material samples white
+#endif
+#ifdef ENGINE_VERTEX_COLOR
+    color *= fragColor; // geometry without colours is white
 #endif
 #ifdef _ALPHATEST_ON
     if (color.a < _Cutoff)

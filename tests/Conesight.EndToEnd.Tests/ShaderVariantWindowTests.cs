@@ -10,7 +10,8 @@ namespace Conesight.EndToEnd.Tests;
 /// <summary>
 /// The shaders' keyword variants draw the same picture as the single programs they replaced (kept under
 /// Fixtures/single-program), through the engine's own pipeline in a real window in this process: plain,
-/// textured, cutout, two-sided, unlit, blended and vision-cone materials, with the fog off and in each mode.
+/// textured, cutout, two-sided, unlit, blended and vision-cone materials, on meshes with and without vertex
+/// colours, with the fog off and in each mode.
 /// A variant that does not compile is reported once and draws as its shader's plain variant.
 /// </summary>
 [Collection("Window")]
@@ -160,6 +161,8 @@ public sealed class ShaderVariantWindowTests : IDisposable
             new(unlit, "bubble") { MainTexture = dot, BlendMode = BlendMode.Premultiplied, Cull = CullMode.Off },
             new(unlit, "unlit cutout") { MainTexture = checker, BlendMode = BlendMode.Cutout, Color = new Color(0.6f, 1f, 0.6f) },
             new(cone, "cone") { BlendMode = BlendMode.Premultiplied, Cull = CullMode.Off },
+            new(lit, "painted") { Color = new Color(0.9f, 0.9f, 0.9f) },
+            new(unlit, "painted unlit") { MainTexture = checker },
         };
 
         Place("floor", Mesh.CreatePlane(30f, 30f), materials[0], new Vector3(0f, 0f, 6f), Quaternion.Identity);
@@ -172,7 +175,24 @@ public sealed class ShaderVariantWindowTests : IDisposable
         Place("bubble", Mesh.CreateQuad(1.4f, 1.4f), materials[6], new Vector3(0f, 1.4f, 3.5f), MathUtil.Yaw(180f));
         Place("unlit cutout", Mesh.CreateBox(1.2f), materials[7], new Vector3(2.2f, 0.8f, 4f), MathUtil.Yaw(20f));
         Place("cone", Mesh.CreatePlane(4f, 1.2f), materials[8], new Vector3(0f, 0.02f, -1.6f), Quaternion.Identity);
+        Place("painted", Painted(Mesh.CreateSphere(0.4f)), materials[9], new Vector3(1.3f, 1.9f, 2.5f), Quaternion.Identity);
+        Place("painted unlit", Painted(Mesh.CreateBox(0.6f)), materials[10], new Vector3(-1.1f, 1.9f, 2.5f), MathUtil.Yaw(40f));
         return materials;
+    }
+
+    /// <summary>The mesh with a colour of its own at each vertex, from red at the bottom to blue at the top.</summary>
+    private static Mesh Painted(Mesh mesh)
+    {
+        Vector3[] v = mesh.Vertices;
+        var colors = new Color[v.Length];
+        for (int i = 0; i < v.Length; i++)
+        {
+            float t = Math.Clamp((v[i].Y / 0.8f) + 0.5f, 0f, 1f);
+            colors[i] = new Color(1f - t, 0.4f + (0.3f * t), t, 1f);
+        }
+
+        mesh.Colors = colors;
+        return mesh;
     }
 
     private static void Place(string name, Mesh mesh, Material material, Vector3 position, Quaternion rotation)
@@ -189,7 +209,7 @@ public sealed class ShaderVariantWindowTests : IDisposable
         foreach (Material m in materials)
         {
             string name = m.Name;
-            m.Shader = name == "cone" ? cone : name is "glint" or "bubble" or "unlit cutout" ? unlit : lit;
+            m.Shader = name == "cone" ? cone : name is "glint" or "bubble" or "unlit cutout" or "painted unlit" ? unlit : lit;
         }
     }
 

@@ -15,8 +15,9 @@ namespace Conesight.Engine.Rendering;
 /// <para>Keywords a shader names in a <c>#pragma keywords</c> line are compiled in instead: each combination
 /// of them is a variant, compiled the first time a material draws with it and kept. A variant keyword is on
 /// when the material or the globals have it on or hold a non-zero value under its name, as a flag uniform
-/// would read it. Two of them follow the draw's own state: <see cref="MainTextureKeyword"/> is on when
-/// "_MainTex" has a texture, and <see cref="FogKeyword"/> when the scene's fog is on.</para>
+/// would read it. Three of them follow the draw's own state: <see cref="MainTextureKeyword"/> is on when
+/// "_MainTex" has a texture, <see cref="FogKeyword"/> when the scene's fog is on, and
+/// <see cref="VertexColorKeyword"/> when the geometry has its own vertex colours.</para>
 /// </summary>
 public sealed class Shader
 {
@@ -38,9 +39,14 @@ public sealed class Shader
     /// without it a shader can leave out the fog.</summary>
     public const string FogKeyword = "ENGINE_FOG";
 
+    /// <summary>The variant keyword that is on whenever the drawn geometry has a colour per vertex: without it a
+    /// shader can leave out the vertex colour, which would only have been white.</summary>
+    public const string VertexColorKeyword = "ENGINE_VERTEX_COLOR";
+
     private static readonly Dictionary<string, Shader> Cache = new(StringComparer.Ordinal);
     private static readonly int MainTextureKeywordId = ShaderProperties.ToId(MainTextureKeyword);
     private static readonly int FogKeywordId = ShaderProperties.ToId(FogKeyword);
+    private static readonly int VertexColorKeywordId = ShaderProperties.ToId(VertexColorKeyword);
     private static string? directory;
 
     private readonly HashSet<int> declared = new();
@@ -66,6 +72,7 @@ public sealed class Shader
             declared.Add(keywordIds[i]);
             keywordSources[i] = keywordIds[i] == MainTextureKeywordId ? KeywordSource.MainTexture
                 : keywordIds[i] == FogKeywordId ? KeywordSource.Fog
+                : keywordIds[i] == VertexColorKeywordId ? KeywordSource.VertexColor
                 : KeywordSource.Flag;
         }
 
@@ -82,6 +89,7 @@ public sealed class Shader
         Flag,
         MainTexture,
         Fog,
+        VertexColor,
     }
 
     public string Name { get; }
@@ -298,8 +306,9 @@ public sealed class Shader
     /// <summary>
     /// The variant a draw with these values needs: bit i is on when <c>Keywords[i]</c> is. Reads the same
     /// values the uniforms would (the material's, else the global ones) and allocates nothing.
+    /// <paramref name="vertexColors"/> tells whether the geometry has its own vertex colours.
     /// </summary>
-    internal int VariantOf(ShaderValueStore? material, ShaderValueStore globals)
+    internal int VariantOf(ShaderValueStore? material, ShaderValueStore globals, bool vertexColors = true)
     {
         int variant = 0;
         for (int i = 0; i < keywordIds.Length; i++)
@@ -309,6 +318,7 @@ public sealed class Shader
             {
                 KeywordSource.MainTexture => (material?.GetTexture(Material.MainTexId) ?? globals.GetTexture(Material.MainTexId)) is not null,
                 KeywordSource.Fog => FogIsOn(material, globals),
+                KeywordSource.VertexColor => vertexColors,
                 _ => false,
             };
 
@@ -321,16 +331,13 @@ public sealed class Shader
         return variant;
     }
 
-    /// <summary>The plainest variant's program; see <see cref="GetProgram(ShaderValueStore?, ShaderValueStore)"/>.</summary>
-    internal ShaderProgram? GetProgram() => GetProgram(null, ShaderGlobals.Store);
-
     /// <summary>
     /// The compiled program for drawing with these values; each variant compiles on first use in a window and
     /// is kept. A variant that fails is logged once and its shader's plainest variant stands in; a shader whose
     /// plainest variant fails is logged once and the default lit program stands in. Null only when even the
     /// built-in shader cannot compile.
     /// </summary>
-    internal ShaderProgram? GetProgram(ShaderValueStore? material, ShaderValueStore globals)
+    internal ShaderProgram? GetProgram(ShaderValueStore? material, ShaderValueStore globals, bool vertexColors = true)
     {
         if (!GpuContext.IsReady)
         {
@@ -339,10 +346,10 @@ public sealed class Shader
 
         if (failed)
         {
-            return ReferenceEquals(this, Default) ? null : Default.GetProgram(material, globals);
+            return ReferenceEquals(this, Default) ? null : Default.GetProgram(material, globals, vertexColors);
         }
 
-        int variant = VariantOf(material, globals);
+        int variant = VariantOf(material, globals, vertexColors);
         if (variant != 0 && failedVariants[variant])
         {
             variant = 0;
@@ -365,7 +372,7 @@ public sealed class Shader
         {
             failedVariants[variant] = true;
             Log.Error("Shader '" + Name + "' (" + Source.Origin + ") failed to compile with the keywords " + Source.DescribeVariant(variant) + ": " + error + "; drawing without them.");
-            return GetProgram(material, globals);
+            return GetProgram(material, globals, vertexColors);
         }
 
         failed = true;
@@ -374,11 +381,11 @@ public sealed class Shader
             Log.Error("Shader '" + Name + "' (" + Source.Origin + ") failed to compile: " + error + "; using the built-in lit shader.");
             Shader builtin = new(Name, ShaderSource.FromCode(Name, BuiltinShaderSource.LitVertex, BuiltinShaderSource.LitFragment, "built-in lit shader"));
             Cache[LitName] = builtin;
-            return builtin.GetProgram(material, globals);
+            return builtin.GetProgram(material, globals, vertexColors);
         }
 
         Log.Error("Shader '" + Name + "' (" + Source.Origin + ") failed to compile: " + error + "; using the default lit shader.");
-        return Default.GetProgram(material, globals);
+        return Default.GetProgram(material, globals, vertexColors);
     }
 
     // The value a flag uniform of that name would read: on by keyword, else the material's number, else the global one.

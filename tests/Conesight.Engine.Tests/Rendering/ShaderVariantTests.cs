@@ -144,27 +144,28 @@ public sealed class ShaderVariantTests
     }
 
     [Fact]
-    public void The_lit_shader_leaves_texture_fog_and_alpha_test_out_of_a_plain_material_and_picks_without_allocating()
+    public void The_lit_shader_leaves_texture_fog_alpha_test_and_vertex_colour_out_of_a_plain_mesh_and_picks_without_allocating()
     {
         using var host = new HeadlessHost();
         Shader lit = Shader.Default;
         var keywords = new List<string>();
         lit.GetVariantKeywords(keywords);
-        Assert.Equal(new[] { Shader.MainTextureKeyword, Shader.FogKeyword, "_ALPHATEST_ON" }, keywords);
+        Assert.Equal(new[] { Shader.MainTextureKeyword, Shader.FogKeyword, "_ALPHATEST_ON", Shader.VertexColorKeyword }, keywords);
 
         var plain = new Material(lit);
         var cutout = new Material(lit) { BlendMode = BlendMode.Cutout, MainTexture = new Texture2D(2, 2) };
-        Assert.Equal(0, lit.VariantOf(plain.Values, ShaderGlobals.Store));
-        Assert.Equal(0b101, lit.VariantOf(cutout.Values, ShaderGlobals.Store));
+        Assert.Equal(0, lit.VariantOf(plain.Values, ShaderGlobals.Store, vertexColors: false));
+        Assert.Equal(0b1000, lit.VariantOf(plain.Values, ShaderGlobals.Store, vertexColors: true));
+        Assert.Equal(0b0101, lit.VariantOf(cutout.Values, ShaderGlobals.Store, vertexColors: false));
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         int sum = 0;
         for (int i = 0; i < 1000; i++)
         {
-            sum += lit.VariantOf(plain.Values, ShaderGlobals.Store) + lit.VariantOf(cutout.Values, ShaderGlobals.Store);
+            sum += lit.VariantOf(plain.Values, ShaderGlobals.Store, false) + lit.VariantOf(cutout.Values, ShaderGlobals.Store, true);
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(5000, sum);
+        Assert.Equal(13000, sum);
     }
 }
