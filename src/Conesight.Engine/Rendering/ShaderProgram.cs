@@ -5,9 +5,8 @@ namespace Conesight.Engine.Rendering;
 
 /// <summary>
 /// One compiled variant of a shader in the current graphics context, with one slot per declared uniform the
-/// variant uses. Before each draw
-/// every slot takes the material's value, else the global one, else the declared default; the value last
-/// sent is remembered so unchanged uniforms cost a comparison, not a GL call.
+/// variant uses. Before each draw every slot takes the material's value, else the global one, else the
+/// declared default; the value last sent is remembered so unchanged uniforms cost a comparison, not a GL call.
 /// </summary>
 internal sealed unsafe class ShaderProgram : IGpuResource
 {
