@@ -1,14 +1,25 @@
 #version 330
 
-in vec3 fragPosition;
-in vec2 fragTexCoord;
+// The default lit surface. Each combination of the keywords below is compiled as its own variant, so a plain
+// coloured material carries neither a texture fetch nor fog: the engine turns ENGINE_MAIN_TEXTURE on when
+// "_MainTex" has a texture, ENGINE_FOG when the scene has fog and ENGINE_VERTEX_COLOR when the mesh has its
+// own vertex colours; _ALPHATEST_ON comes with cutout materials.
+#pragma keywords ENGINE_MAIN_TEXTURE ENGINE_FOG _ALPHATEST_ON ENGINE_VERTEX_COLOR
+
 in vec3 fragNormal;
+#ifdef ENGINE_VERTEX_COLOR
 in vec4 fragColor;
+#endif
+#ifdef ENGINE_MAIN_TEXTURE
+in vec2 fragTexCoord;
+#endif
+#ifdef ENGINE_FOG
+in vec3 fragPosition;
+#endif
 
 uniform sampler2D _MainTex;
 uniform vec4 _Color = vec4(1.0);
 uniform float _Cutoff = 0.5;
-uniform int _ALPHATEST_ON;
 
 uniform vec3 engine_LightDirection;   // the way the light travels
 uniform vec3 engine_LightColor;       // colour times intensity
@@ -19,6 +30,7 @@ uniform vec3 engine_CameraPosition;
 
 out vec4 finalColor;
 
+#ifdef ENGINE_FOG
 vec3 applyFog(vec3 color)
 {
     int mode = int(engine_FogParams.x + 0.5);
@@ -45,14 +57,24 @@ vec3 applyFog(vec3 color)
 
     return mix(engine_FogColor.rgb, color, keep);
 }
+#endif
 
 void main()
 {
-    vec4 albedo = texture(_MainTex, fragTexCoord) * _Color * fragColor;
-    if (_ALPHATEST_ON != 0 && albedo.a < _Cutoff)
+#ifdef ENGINE_MAIN_TEXTURE
+    vec4 albedo = texture(_MainTex, fragTexCoord) * _Color;
+#else
+    vec4 albedo = _Color; // an untextured material samples white
+#endif
+#ifdef ENGINE_VERTEX_COLOR
+    albedo *= fragColor; // geometry without colours is white
+#endif
+#ifdef _ALPHATEST_ON
+    if (albedo.a < _Cutoff)
     {
         discard;
     }
+#endif
 
     vec3 n = normalize(fragNormal);
     if (!gl_FrontFacing)
@@ -62,5 +84,8 @@ void main()
 
     float diffuse = max(dot(n, -engine_LightDirection), 0.0);
     vec3 rgb = albedo.rgb * (engine_AmbientColor + engine_LightColor * diffuse);
-    finalColor = vec4(applyFog(rgb), albedo.a);
+#ifdef ENGINE_FOG
+    rgb = applyFog(rgb);
+#endif
+    finalColor = vec4(rgb, albedo.a);
 }

@@ -4,9 +4,13 @@
 // seeker's sight ends on any floor colour. Drawn premultiplied: the colour is added as light while alpha only
 // partly covers the floor, which keeps the tint from turning muddy over dark or saturated ground. The published
 // vision colour is high-intensity (components above 1): it is brought back into range here so the fill stays a
-// tint rather than a glare.
-in vec3 fragPosition;
+// tint rather than a glare. The fog is compiled in only when the scene has fog (the ENGINE_FOG variant).
+#pragma keywords ENGINE_FOG
+
 in float fragEdge;
+#ifdef ENGINE_FOG
+in vec3 fragPosition;
+#endif
 
 uniform vec4 _VisionFieldColor = vec4(8.0, 0.3, 0.3, 0.1);
 uniform float _FillGlow = 0.3;
@@ -35,6 +39,7 @@ void main()
     float cover = mix(_FillCover * swell, _RimCover, rim);
     vec3 color = mix(soft, vec3(1.0, 0.93, 0.9), rim * 0.5);
 
+#ifdef ENGINE_FOG
     int mode = int(engine_FogParams.x + 0.5);
     if (mode != 0)
     {
@@ -46,6 +51,7 @@ void main()
         glow *= keep;
         cover *= keep;
     }
+#endif
 
     finalColor = vec4(color * glow, cover);
 }

@@ -8,12 +8,16 @@ in vec2 vertexTexCoord;
 uniform mat4 mvp;
 uniform mat4 matModel;
 
-out vec3 fragPosition;
 out float fragEdge;
+#ifdef ENGINE_FOG
+out vec3 fragPosition;
+#endif
 
 void main()
 {
+#ifdef ENGINE_FOG
     fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+#endif
     fragEdge = vertexTexCoord.x;
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }

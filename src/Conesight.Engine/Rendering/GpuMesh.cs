@@ -53,6 +53,10 @@ internal sealed unsafe class GpuMesh : IGpuResource
 
     public bool IsCurrent => native.VaoId != 0 && GpuContext.IsCurrent(Generation);
 
+    /// <summary>Whether the mesh came with a colour for each vertex; without, every vertex is white and shaders
+    /// may leave the vertex colour out (see <see cref="Shader.VertexColorKeyword"/>).</summary>
+    public bool HasVertexColors { get; private set; }
+
     public static GpuMesh? Upload(Mesh mesh, int version)
     {
         Vector3[] v = mesh.Vertices;
@@ -118,7 +122,7 @@ internal sealed unsafe class GpuMesh : IGpuResource
         native.TexCoords = null;
         native.Colors = null;
         native.Indices = null;
-        return new GpuMesh(native, version, offsets, counts, uploaded);
+        return new GpuMesh(native, version, offsets, counts, uploaded) { HasVertexColors = HasColors(mesh) };
     }
 
     /// <summary>
@@ -139,6 +143,7 @@ internal sealed unsafe class GpuMesh : IGpuResource
         Raylib.UpdateMeshBuffer(native, TexCoordBuffer, scratchTexCoords, n * 2 * sizeof(float), 0);
         Raylib.UpdateMeshBuffer(native, NormalBuffer, scratchNormals, n * 3 * sizeof(float), 0);
         Raylib.UpdateMeshBuffer(native, ColorBuffer, scratchColors, n * 4, 0);
+        HasVertexColors = HasColors(mesh);
         Version = version;
         return true;
     }
@@ -165,6 +170,8 @@ internal sealed unsafe class GpuMesh : IGpuResource
 
         native = default;
     }
+
+    private static bool HasColors(Mesh mesh) => mesh.Colors is { } c && c.Length == mesh.Vertices.Length;
 
     /// <summary>Writes the mesh's vertex attributes into raylib's layouts (missing normals face up, colours white).</summary>
     private static void FillVertices(Mesh mesh, float* positions, float* normalsOut, float* texCoords, byte* colorsOut)

@@ -79,7 +79,7 @@ internal static class RenderPipeline
 
     public static void DrawMesh(GpuMesh mesh, int submesh, Material material, in Matrix4x4 model, in CameraPass pass)
     {
-        if (Prepare(material, model, pass) && mesh.Draw(submesh))
+        if (Prepare(material, model, pass, mesh.HasVertexColors) && mesh.Draw(submesh))
         {
             drawCalls++;
         }
@@ -95,15 +95,16 @@ internal static class RenderPipeline
 
     public static void DrawDynamic(DynamicGeometry geometry, Material material, in Matrix4x4 model, in CameraPass pass)
     {
-        if (geometry.Count > 0 && Prepare(material, model, pass) && geometry.Draw())
+        // Particles, lines and trails always carry their colours per vertex.
+        if (geometry.Count > 0 && Prepare(material, model, pass, true) && geometry.Draw())
         {
             drawCalls++;
         }
     }
 
-    private static bool Prepare(Material material, in Matrix4x4 model, in CameraPass pass)
+    private static bool Prepare(Material material, in Matrix4x4 model, in CameraPass pass, bool vertexColors)
     {
-        ShaderProgram? program = material.Shader.GetProgram();
+        ShaderProgram? program = material.Shader.GetProgram(material.Values, ShaderGlobals.Store, vertexColors);
         if (program is null)
         {
             return false;

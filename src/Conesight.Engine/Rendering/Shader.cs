@@ -12,6 +12,12 @@ namespace Conesight.Engine.Rendering;
 /// <para>Also the home of the global shader values and keywords every material sees. A keyword is a flag:
 /// shaders see it as an <c>int</c> (or <c>bool</c>) uniform of the same name, 1 when the keyword is on for
 /// the material or globally.</para>
+/// <para>Keywords a shader names in a <c>#pragma keywords</c> line are compiled in instead: each combination
+/// of them is a variant, compiled the first time a material draws with it and kept. A variant keyword is on
+/// when the material or the globals have it on or hold a non-zero value under its name, as a flag uniform
+/// would read it. Three of them follow the draw's own state: <see cref="MainTextureKeyword"/> is on when
+/// "_MainTex" has a texture, <see cref="FogKeyword"/> when the scene's fog is on, and
+/// <see cref="VertexColorKeyword"/> when the geometry has its own vertex colours.</para>
 /// </summary>
 public sealed class Shader
 {
@@ -25,11 +31,29 @@ public sealed class Shader
     /// draws "_Color".</summary>
     public const string OutlineName = "outline";
 
+    /// <summary>The variant keyword that is on whenever "_MainTex" resolves to a texture: without it a shader
+    /// can leave out the texture fetch, which would only have read white.</summary>
+    public const string MainTextureKeyword = "ENGINE_MAIN_TEXTURE";
+
+    /// <summary>The variant keyword that is on whenever the scene's fog is (<see cref="RenderSettings.Fog"/>):
+    /// without it a shader can leave out the fog.</summary>
+    public const string FogKeyword = "ENGINE_FOG";
+
+    /// <summary>The variant keyword that is on whenever the drawn geometry has a colour per vertex: without it a
+    /// shader can leave out the vertex colour, which would only have been white.</summary>
+    public const string VertexColorKeyword = "ENGINE_VERTEX_COLOR";
+
     private static readonly Dictionary<string, Shader> Cache = new(StringComparer.Ordinal);
+    private static readonly int MainTextureKeywordId = ShaderProperties.ToId(MainTextureKeyword);
+    private static readonly int FogKeywordId = ShaderProperties.ToId(FogKeyword);
+    private static readonly int VertexColorKeywordId = ShaderProperties.ToId(VertexColorKeyword);
     private static string? directory;
 
     private readonly HashSet<int> declared = new();
-    private ShaderProgram? program;
+    private readonly int[] keywordIds;
+    private readonly KeywordSource[] keywordSources;
+    private readonly ShaderProgram?[] programs;
+    private readonly bool[] failedVariants;
     private bool failed;
 
     private Shader(string name, ShaderSource source)
@@ -40,6 +64,32 @@ public sealed class Shader
         {
             declared.Add(u.PropertyId);
         }
+
+        keywordIds = source.KeywordIds;
+        keywordSources = new KeywordSource[keywordIds.Length];
+        for (int i = 0; i < keywordIds.Length; i++)
+        {
+            declared.Add(keywordIds[i]);
+            keywordSources[i] = keywordIds[i] == MainTextureKeywordId ? KeywordSource.MainTexture
+                : keywordIds[i] == FogKeywordId ? KeywordSource.Fog
+                : keywordIds[i] == VertexColorKeywordId ? KeywordSource.VertexColor
+                : KeywordSource.Flag;
+        }
+
+        programs = new ShaderProgram?[source.VariantCount];
+        failedVariants = new bool[source.VariantCount];
+        if (source.KeywordProblem is not null)
+        {
+            Log.Warning("Shader '" + name + "' (" + source.Origin + "): " + source.KeywordProblem + ".");
+        }
+    }
+
+    private enum KeywordSource : byte
+    {
+        Flag,
+        MainTexture,
+        Fog,
+        VertexColor,
     }
 
     public string Name { get; }
@@ -115,10 +165,32 @@ public sealed class Shader
     /// <summary>The number standing for a property or keyword name, the same for the life of the process.</summary>
     public static int PropertyToID(string name) => ShaderProperties.ToId(name);
 
-    /// <summary>Whether the shader declares a uniform of that name.</summary>
+    /// <summary>Whether the shader declares a uniform, or a keyword that picks its variants, of that name.</summary>
     public bool HasProperty(string name) => declared.Contains(ShaderProperties.ToId(name));
 
     public bool HasProperty(int id) => declared.Contains(id);
+
+    /// <summary>Adds the keywords that pick this shader's variants to <paramref name="into"/>, in the order the
+    /// shader names them.</summary>
+    public void GetVariantKeywords(List<string> into) => into.AddRange(Source.Keywords);
+
+    /// <summary>How many of the shader's variants have been compiled in the current window (0 without one).</summary>
+    public int CompiledVariantCount
+    {
+        get
+        {
+            int count = 0;
+            for (int i = 0; i < programs.Length; i++)
+            {
+                if (programs[i] is { IsCurrent: true })
+                {
+                    count++;
+                }
+            }
+
+            return count;
+        }
+    }
 
     /// <summary>The declared initial value of a uniform (zero when it has none).</summary>
     internal bool TryGetDefault(int id, out Vector4 value)
@@ -232,10 +304,40 @@ public sealed class Shader
     }
 
     /// <summary>
-    /// The compiled program for drawing; compiles on first use in a window. A failure is logged once and the
-    /// default lit program stands in. Null only when even the built-in shader cannot compile.
+    /// The variant a draw with these values needs: bit i is on when <c>Keywords[i]</c> is. Reads the same
+    /// values the uniforms would (the material's, else the global ones) and allocates nothing.
+    /// <paramref name="vertexColors"/> tells whether the geometry has its own vertex colours.
     /// </summary>
-    internal ShaderProgram? GetProgram()
+    internal int VariantOf(ShaderValueStore? material, ShaderValueStore globals, bool vertexColors = true)
+    {
+        int variant = 0;
+        for (int i = 0; i < keywordIds.Length; i++)
+        {
+            int id = keywordIds[i];
+            bool on = IsFlagOn(id, material, globals) || keywordSources[i] switch
+            {
+                KeywordSource.MainTexture => (material?.GetTexture(Material.MainTexId) ?? globals.GetTexture(Material.MainTexId)) is not null,
+                KeywordSource.Fog => FogIsOn(material, globals),
+                KeywordSource.VertexColor => vertexColors,
+                _ => false,
+            };
+
+            if (on)
+            {
+                variant |= 1 << i;
+            }
+        }
+
+        return variant;
+    }
+
+    /// <summary>
+    /// The compiled program for drawing with these values; each variant compiles on first use in a window and
+    /// is kept. A variant that fails is logged once and its shader's plainest variant stands in; a shader whose
+    /// plainest variant fails is logged once and the default lit program stands in. Null only when even the
+    /// built-in shader cannot compile.
+    /// </summary>
+    internal ShaderProgram? GetProgram(ShaderValueStore? material, ShaderValueStore globals, bool vertexColors = true)
     {
         if (!GpuContext.IsReady)
         {
@@ -244,18 +346,33 @@ public sealed class Shader
 
         if (failed)
         {
-            return ReferenceEquals(this, Default) ? null : Default.GetProgram();
+            return ReferenceEquals(this, Default) ? null : Default.GetProgram(material, globals, vertexColors);
         }
 
+        int variant = VariantOf(material, globals, vertexColors);
+        if (variant != 0 && failedVariants[variant])
+        {
+            variant = 0;
+        }
+
+        ShaderProgram? program = programs[variant];
         if (program is not null && program.IsCurrent)
         {
             return program;
         }
 
-        program = ShaderProgram.Create(Source, out string? error);
+        program = ShaderProgram.Create(Source, variant, out string? error);
+        programs[variant] = program;
         if (program is not null)
         {
             return program;
+        }
+
+        if (variant != 0)
+        {
+            failedVariants[variant] = true;
+            Log.Error("Shader '" + Name + "' (" + Source.Origin + ") failed to compile with the keywords " + Source.DescribeVariant(variant) + ": " + error + "; drawing without them.");
+            return GetProgram(material, globals, vertexColors);
         }
 
         failed = true;
@@ -264,10 +381,37 @@ public sealed class Shader
             Log.Error("Shader '" + Name + "' (" + Source.Origin + ") failed to compile: " + error + "; using the built-in lit shader.");
             Shader builtin = new(Name, ShaderSource.FromCode(Name, BuiltinShaderSource.LitVertex, BuiltinShaderSource.LitFragment, "built-in lit shader"));
             Cache[LitName] = builtin;
-            return builtin.GetProgram();
+            return builtin.GetProgram(material, globals, vertexColors);
         }
 
         Log.Error("Shader '" + Name + "' (" + Source.Origin + ") failed to compile: " + error + "; using the default lit shader.");
-        return Default.GetProgram();
+        return Default.GetProgram(material, globals, vertexColors);
+    }
+
+    // The value a flag uniform of that name would read: on by keyword, else the material's number, else the global one.
+    private static bool IsFlagOn(int id, ShaderValueStore? material, ShaderValueStore globals)
+    {
+        if ((material is not null && material.IsKeywordEnabled(id)) || globals.IsKeywordEnabled(id))
+        {
+            return true;
+        }
+
+        if (material is not null && material.TryGetVector(id, out Vector4 mv))
+        {
+            return MathF.Round(mv.X) != 0f;
+        }
+
+        return globals.TryGetVector(id, out Vector4 gv) && MathF.Round(gv.X) != 0f;
+    }
+
+    // The fog mode the shaders read from "engine_FogParams".x: 0 is no fog.
+    private static bool FogIsOn(ShaderValueStore? material, ShaderValueStore globals)
+    {
+        if ((material is null || !material.TryGetVector(ShaderGlobals.FogParams, out Vector4 p)) && !globals.TryGetVector(ShaderGlobals.FogParams, out p))
+        {
+            return false;
+        }
+
+        return (int)(p.X + 0.5f) != 0;
     }
 }

@@ -4,9 +4,9 @@ using Raylib_cs;
 namespace Conesight.Engine.Rendering;
 
 /// <summary>
-/// A compiled shader in the current graphics context, with one slot per declared uniform. Before each draw
-/// every slot takes the material's value, else the global one, else the declared default; the value last
-/// sent is remembered so unchanged uniforms cost a comparison, not a GL call.
+/// One compiled variant of a shader in the current graphics context, with one slot per declared uniform the
+/// variant uses. Before each draw every slot takes the material's value, else the global one, else the
+/// declared default; the value last sent is remembered so unchanged uniforms cost a comparison, not a GL call.
 /// </summary>
 internal sealed unsafe class ShaderProgram : IGpuResource
 {
@@ -19,9 +19,10 @@ internal sealed unsafe class ShaderProgram : IGpuResource
     private readonly int locProjection;
     private readonly int locViewProjection;
 
-    private ShaderProgram(Raylib_cs.Shader native, ShaderSource source)
+    private ShaderProgram(Raylib_cs.Shader native, ShaderSource source, int variant)
     {
         this.native = native;
+        Variant = variant;
         Generation = GpuContext.Generation;
         locMvp = Raylib.GetShaderLocation(native, "mvp");
         locModel = Raylib.GetShaderLocation(native, "matModel");
@@ -66,16 +67,20 @@ internal sealed unsafe class ShaderProgram : IGpuResource
 
     public int Generation { get; }
 
+    /// <summary>Which of its shader's variants this is (see <see cref="ShaderSource.Variant"/>).</summary>
+    public int Variant { get; }
+
     public bool IsCurrent => GpuContext.IsCurrent(Generation) && native.Id != 0;
 
-    /// <summary>Compiles the source; null with the compiler's messages when it fails.</summary>
-    public static ShaderProgram? Create(ShaderSource source, out string? error)
+    /// <summary>Compiles one variant of the source; null with the compiler's messages when it fails.</summary>
+    public static ShaderProgram? Create(ShaderSource source, int variant, out string? error)
     {
+        (string vertex, string fragment) = source.Variant(variant);
         RaylibLog.BeginCapture();
         Raylib_cs.Shader s;
         try
         {
-            s = Raylib.LoadShaderFromMemory(source.Vertex, source.Fragment);
+            s = Raylib.LoadShaderFromMemory(vertex, fragment);
         }
         finally
         {
@@ -93,7 +98,7 @@ internal sealed unsafe class ShaderProgram : IGpuResource
         }
 
         error = null;
-        return new ShaderProgram(s, source);
+        return new ShaderProgram(s, source, variant);
     }
 
     public void SetMatrices(in Matrix4x4 model, in Matrix4x4 normal, in Matrix4x4 view, in Matrix4x4 projection, in Matrix4x4 viewProjection)

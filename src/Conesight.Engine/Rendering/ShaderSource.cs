@@ -6,22 +6,38 @@ using System.Text.RegularExpressions;
 namespace Conesight.Engine.Rendering;
 
 /// <summary>
-/// The GLSL text of a shader and the uniforms it declares. Read from <c>NAME.vs</c> + <c>NAME.fs</c>, or from
-/// one <c>NAME.glsl</c> whose stages sit under <c>#ifdef VERTEX</c> and <c>#ifdef FRAGMENT</c>. Parsing the
-/// declarations needs no GPU, so materials know their properties and defaults without a window.
+/// The GLSL text of a shader, the uniforms it declares and the keywords that pick its variants. Read from
+/// <c>NAME.vs</c> + <c>NAME.fs</c>, or from one <c>NAME.glsl</c> whose stages sit under <c>#ifdef VERTEX</c>
+/// and <c>#ifdef FRAGMENT</c>. Parsing the declarations needs no GPU, so materials know their properties and
+/// defaults without a window.
+/// <para>A line <c>#pragma keywords A B</c> (in either stage) names keywords that are compiled in rather than
+/// read as uniforms: each combination of them is its own program, with <c>#define A 1</c> for the keywords
+/// that are on, so a variant carries only the code its material needs. The text without any of them
+/// defined is the plainest variant.</para>
 /// </summary>
 internal sealed partial class ShaderSource
 {
     /// <summary>Matrices the pipeline fills itself for every draw.</summary>
     internal static readonly string[] BuiltinUniforms = { "mvp", "matModel", "matNormal", "matView", "matProjection", "matViewProjection" };
 
-    private ShaderSource(string name, string vertex, string fragment, string origin, UniformDeclaration[] uniforms)
+    /// <summary>At most this many keywords pick variants: 256 combinations, of which only those drawn compile.</summary>
+    public const int MaxKeywords = 8;
+
+    private ShaderSource(string name, string vertex, string fragment, string origin, UniformDeclaration[] uniforms, string[] keywords, string? keywordProblem)
     {
         Name = name;
         Vertex = vertex;
         Fragment = fragment;
         Origin = origin;
         Uniforms = uniforms;
+        Keywords = keywords;
+        KeywordIds = new int[keywords.Length];
+        for (int i = 0; i < keywords.Length; i++)
+        {
+            KeywordIds[i] = ShaderProperties.ToId(keywords[i]);
+        }
+
+        KeywordProblem = keywordProblem;
     }
 
     public string Name { get; }
@@ -35,14 +51,74 @@ internal sealed partial class ShaderSource
 
     public UniformDeclaration[] Uniforms { get; }
 
+    /// <summary>The keywords of <c>#pragma keywords</c> lines, in the order written; bit i of a variant number
+    /// stands for <c>Keywords[i]</c>.</summary>
+    public string[] Keywords { get; }
+
+    /// <summary>The property numbers of <see cref="Keywords"/>.</summary>
+    public int[] KeywordIds { get; }
+
+    /// <summary>Why some declared keywords were left out (too many, or not a name); null when none were.</summary>
+    public string? KeywordProblem { get; }
+
+    /// <summary>How many variants the keywords allow.</summary>
+    public int VariantCount => 1 << Keywords.Length;
+
     public static ShaderSource FromCode(string name, string vertex, string fragment, string origin)
     {
         var found = new Dictionary<string, UniformDeclaration>(StringComparer.Ordinal);
         Collect(vertex, found);
         Collect(fragment, found);
+        var keywords = new List<string>();
+        string? problem = null;
+        CollectKeywords(vertex, keywords, ref problem);
+        CollectKeywords(fragment, keywords, ref problem);
+        foreach (string keyword in keywords)
+        {
+            // A keyword compiled in is a macro, so it cannot also be read as a uniform.
+            found.Remove(keyword);
+        }
+
         var list = new UniformDeclaration[found.Count];
         found.Values.CopyTo(list, 0);
-        return new ShaderSource(name, vertex, fragment, origin, list);
+        return new ShaderSource(name, vertex, fragment, origin, list, keywords.ToArray(), problem);
+    }
+
+    /// <summary>The two stages of variant <paramref name="variant"/>: a define for each of its keywords after
+    /// the version line.</summary>
+    public (string Vertex, string Fragment) Variant(int variant)
+    {
+        if (variant == 0 || Keywords.Length == 0)
+        {
+            return (Vertex, Fragment);
+        }
+
+        var defines = new StringBuilder();
+        for (int i = 0; i < Keywords.Length; i++)
+        {
+            if ((variant & (1 << i)) != 0)
+            {
+                defines.Append("#define ").Append(Keywords[i]).Append(" 1\n");
+            }
+        }
+
+        string lines = defines.ToString();
+        return (AfterVersion(Vertex, lines), AfterVersion(Fragment, lines));
+    }
+
+    /// <summary>The keywords of a variant, for messages: "A B", or "none".</summary>
+    public string DescribeVariant(int variant)
+    {
+        var text = new StringBuilder();
+        for (int i = 0; i < Keywords.Length; i++)
+        {
+            if ((variant & (1 << i)) != 0)
+            {
+                text.Append(text.Length == 0 ? string.Empty : " ").Append(Keywords[i]);
+            }
+        }
+
+        return text.Length == 0 ? "none" : text.ToString();
     }
 
     /// <summary>Reads a shader by name from <paramref name="directory"/>; null with a message naming the file when absent.</summary>
@@ -95,7 +171,10 @@ internal sealed partial class ShaderSource
     }
 
     /// <summary>Puts the stage's define right after the version line, which must stay first.</summary>
-    internal static string WithStage(string code, string define)
+    internal static string WithStage(string code, string define) => AfterVersion(code, "#define " + define + "\n");
+
+    /// <summary>Inserts <paramref name="lines"/> right after the version line (adding one when missing).</summary>
+    private static string AfterVersion(string code, string lines)
     {
         string body = code.TrimStart();
         string version = "#version 330\n";
@@ -106,7 +185,34 @@ internal sealed partial class ShaderSource
             body = nl < 0 ? string.Empty : body[(nl + 1)..];
         }
 
-        return version + "#define " + define + "\n" + body;
+        return version + lines + body;
+    }
+
+    private static void CollectKeywords(string code, List<string> into, ref string? problem)
+    {
+        foreach (Match m in KeywordsPragma().Matches(StripComments(code)))
+        {
+            foreach (string word in m.Groups["names"].Value.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries))
+            {
+                if (into.Contains(word))
+                {
+                    continue;
+                }
+
+                if (!KeywordName().IsMatch(word))
+                {
+                    problem = "'" + word + "' is not a keyword name";
+                }
+                else if (into.Count >= MaxKeywords)
+                {
+                    problem = "more than " + MaxKeywords + " keywords pick variants; '" + word + "' and any after it are ignored";
+                }
+                else
+                {
+                    into.Add(word);
+                }
+            }
+        }
     }
 
     private static void Collect(string code, Dictionary<string, UniformDeclaration> into)
@@ -216,6 +322,13 @@ internal sealed partial class ShaderSource
 
     [GeneratedRegex(@"^\s*(?:layout\s*\([^)]*\)\s*)?uniform\s+(?:(?:lowp|mediump|highp)\s+)?(?<type>\w+)\s+(?<name>\w+)\s*(?<array>\[[^\]]*\])?\s*(?:=\s*(?<value>.+))?$", RegexOptions.Singleline)]
     private static partial Regex UniformPattern();
+
+    [GeneratedRegex(@"^[ \t]*#[ \t]*pragma[ \t]+keywords\b(?<names>[^\r\n]*)", RegexOptions.Multiline)]
+    private static partial Regex KeywordsPragma();
+
+    // Not a reserved name: a double underscore and the GL_ prefix belong to the compiler.
+    [GeneratedRegex(@"^(?!GL_)(?!\w*__)[A-Za-z_]\w*$")]
+    private static partial Regex KeywordName();
 
     [GeneratedRegex(@"[-+]?(?:\d+\.?\d*|\.\d+)(?:[eE][-+]?\d+)?")]
     private static partial Regex NumberPattern();
