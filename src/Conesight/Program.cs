@@ -119,7 +119,10 @@ public static class Program
                 return 2;
             }
 
-            return AutoplaySeries.Run(cl.Seed, cl.Seeds, cl.Autoplay, root, (seed, dir) => GameScenes.Main(options with { Seed = seed, DataDir = dir }), frameTime).Clean ? 0 : 1;
+            (AutoplayBalance balance, bool clean) = AutoplaySeries.Run(
+                cl.Seed, cl.Seeds, cl.Autoplay, root, (seed, dir) => GameScenes.Main(options with { Seed = seed, DataDir = dir }), frameTime);
+            Console.WriteLine(balance.ToString());
+            return clean ? 0 : 1;
         }
 
         using var host = new HeadlessHost(cl.Seed, frameTime);

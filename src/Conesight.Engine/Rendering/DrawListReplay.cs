@@ -279,7 +279,10 @@ public sealed unsafe class DrawListReplay : IDisposable
     }
 
     /// <summary>The compiled program a material draws with (the one place that knows how the engine picks it).</summary>
-    private static uint ProgramFor(Material material) => material.Shader.GetProgram()?.Id ?? 0;
+    // The variant the pipeline draws the material with; the replay's meshes are the game's, which carry no
+    // vertex colours of their own.
+    private static uint ProgramFor(Material material) =>
+        material.Shader.GetProgram(material.Values, ShaderGlobals.Store, vertexColors: false)?.Id ?? 0;
 
     private static int ToGl(BlendFactor f) => f switch
     {
