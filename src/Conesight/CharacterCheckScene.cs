@@ -2,8 +2,8 @@ using System.Numerics;
 using Conesight.Engine.Core;
 using Conesight.Engine.Mathematics;
 using Conesight.Engine.Rendering;
-using Conesight.Game.Content.Cameras;
-using Conesight.Game.Content.Characters;
+using Conesight.Game.Setup.Cameras;
+using Conesight.Game.Setup.Characters;
 using Conesight.Game.Gameplay.Cameras;
 using Conesight.Game.Presentation.Characters;
 

@@ -4,7 +4,7 @@ using Conesight.Engine.Input;
 using Conesight.Engine.Logging;
 using Conesight.Engine.Rendering;
 using Conesight.Engine.Text;
-using Conesight.Game.Content;
+using Conesight.Game.Setup;
 using Conesight.Game.Core.Game;
 using Conesight.Game.Core.Managers;
 using Conesight.Game.Core.Persistence;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Conesight.Engine.Hosts;
 using Conesight.Engine.Rendering;
-using Conesight.Game.Content;
+using Conesight.Game.Setup;
 using Conesight.Game.Core.Game;
 using Conesight.Game.Core.Managers;
 using Conesight.Game.Core.Maps;

@@ -1,4 +1,4 @@
-namespace Conesight.Game.Content;
+namespace Conesight.Game.Setup;
 
 /// <summary>What the command line asks of a run of the game.</summary>
 public sealed record GameOptions

@@ -3,14 +3,14 @@ using Conesight.Engine.Core;
 using Conesight.Engine.Mathematics;
 using Conesight.Engine.Physics;
 using Conesight.Engine.Rendering;
-using Conesight.Game.Content.Maps;
+using Conesight.Game.Setup.Maps;
 using Conesight.Game.Core.Game;
 using Conesight.Game.Core.Maps;
 using Conesight.Game.Core.Persistence;
 using Conesight.Game.Core.Settings;
 using Conesight.Game.Sdk;
 
-namespace Conesight.Game.Content;
+namespace Conesight.Game.Setup;
 
 /// <summary>The game's scenes, as builders.</summary>
 public static class GameScenes

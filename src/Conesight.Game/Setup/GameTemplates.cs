@@ -1,8 +1,8 @@
 using Conesight.Engine.Core;
-using Conesight.Game.Content.Characters;
+using Conesight.Game.Setup.Characters;
 using Conesight.Game.Gameplay.Characters;
 
-namespace Conesight.Game.Content;
+namespace Conesight.Game.Setup;
 
 /// <summary>The templates the managers create characters from.</summary>
 public static class GameTemplates

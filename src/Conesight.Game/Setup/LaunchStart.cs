@@ -2,7 +2,7 @@ using Conesight.Game.Core.Game;
 using Conesight.Game.Core.Managers;
 using Conesight.Game.Gameplay.Roles;
 
-namespace Conesight.Game.Content;
+namespace Conesight.Game.Setup;
 
 /// <summary>Starts one round as soon as the game reaches the home screen (the --start option), then leaves.</summary>
 public sealed class LaunchStart : CachedComponent

@@ -1,7 +1,7 @@
 using Conesight.Engine.Core;
 using Conesight.Engine.Hosts;
 using Conesight.Engine.Logging;
-using Conesight.Game.Content.Maps;
+using Conesight.Game.Setup.Maps;
 using Conesight.Game.Core.Game;
 using Conesight.Game.Core.Maps;
 using Conesight.Game.Gameplay.AI;

@@ -3,7 +3,7 @@ using Conesight.Engine.Core;
 using Conesight.Engine.Mathematics;
 using Conesight.Engine.Navigation;
 using Conesight.Engine.Physics;
-using Conesight.Game.Content.Maps;
+using Conesight.Game.Setup.Maps;
 using Conesight.Game.Gameplay.AI;
 using Conesight.Game.Gameplay.Characters;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Conesight.Engine.Hosts;
-using Conesight.Game.Content;
+using Conesight.Game.Setup;
 using Conesight.Game.Core.Game;
 using Conesight.Game.Core.Managers;
 using Conesight.Game.Core.Maps;

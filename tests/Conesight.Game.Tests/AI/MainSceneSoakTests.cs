@@ -1,6 +1,6 @@
 using Conesight.Engine.Hosts;
 using Conesight.Engine.Logging;
-using Conesight.Game.Content;
+using Conesight.Game.Setup;
 using Conesight.Game.Gameplay.AI;
 using Conesight.Game.Tests.Persistence;
 

@@ -3,7 +3,7 @@ using Conesight.Engine.Core;
 using Conesight.Engine.Logging;
 using Conesight.Engine.Mathematics;
 using Conesight.Engine.Navigation;
-using Conesight.Game.Content.Characters;
+using Conesight.Game.Setup.Characters;
 using Conesight.Game.Core.Common;
 using Conesight.Game.Core.Managers;
 using Conesight.Game.Gameplay.Characters;

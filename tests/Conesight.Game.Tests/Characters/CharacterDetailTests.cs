@@ -2,7 +2,7 @@ using System.Numerics;
 using Conesight.Engine.Core;
 using Conesight.Engine.Mathematics;
 using Conesight.Engine.Rendering;
-using Conesight.Game.Content.Characters;
+using Conesight.Game.Setup.Characters;
 using Conesight.Game.Presentation.Characters;
 using Conesight.Game.Presentation.Render;
 

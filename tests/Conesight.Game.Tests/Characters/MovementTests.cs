@@ -54,7 +54,7 @@ public sealed class MovementTests
     {
         using var scene = new RoundScene(new RoundScene.Options
         {
-            Configure = s => s.Game.playerTemplate = Conesight.Game.Content.Characters.CharacterTemplates.Player,
+            Configure = s => s.Game.playerTemplate = Conesight.Game.Setup.Characters.CharacterTemplates.Player,
         });
         scene.SetCompletedLevels(4);
         scene.Game.NextLevel();

@@ -1,7 +1,7 @@
 using Conesight.Engine.Hosts;
 using Conesight.Engine.Mathematics;
 using Conesight.Engine.Rendering;
-using Conesight.Game.Content.Characters;
+using Conesight.Game.Setup.Characters;
 using Conesight.Game.Gameplay.Roster;
 
 namespace Conesight.Game.Tests.Characters;

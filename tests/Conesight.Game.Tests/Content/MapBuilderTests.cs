@@ -5,7 +5,7 @@ using Conesight.Engine.Logging;
 using Conesight.Engine.Mathematics;
 using Conesight.Engine.Navigation;
 using Conesight.Engine.Physics;
-using Conesight.Game.Content.Maps;
+using Conesight.Game.Setup.Maps;
 using Conesight.Game.Core.Maps;
 using Conesight.Game.Gameplay.World;
 

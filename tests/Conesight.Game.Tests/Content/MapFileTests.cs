@@ -1,6 +1,6 @@
 using Conesight.Engine.Hosts;
 using Conesight.Engine.Logging;
-using Conesight.Game.Content.Maps;
+using Conesight.Game.Setup.Maps;
 
 namespace Conesight.Game.Tests.Content;
 

@@ -4,7 +4,7 @@ using Conesight.Engine.Hosts;
 using Conesight.Engine.Logging;
 using Conesight.Engine.Navigation;
 using Conesight.Engine.Physics;
-using Conesight.Game.Content.Maps;
+using Conesight.Game.Setup.Maps;
 using Conesight.Game.Core.Maps;
 
 namespace Conesight.Game.Tests.Content;

@@ -1,4 +1,4 @@
-using Conesight.Game.Content.Maps;
+using Conesight.Game.Setup.Maps;
 
 namespace Conesight.Game.Tests.Content;
 

@@ -3,7 +3,7 @@ using Conesight.Engine.Core;
 using Conesight.Engine.Hosts;
 using Conesight.Engine.Input;
 using Conesight.Engine.UI;
-using Conesight.Game.Content.Controls;
+using Conesight.Game.Setup.Controls;
 using Conesight.Game.Gameplay.Inputs;
 
 namespace Conesight.Game.Tests.Control;

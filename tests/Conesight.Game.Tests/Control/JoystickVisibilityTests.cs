@@ -1,7 +1,7 @@
 using System.Numerics;
 using Conesight.Engine.Core;
 using Conesight.Engine.UI;
-using Conesight.Game.Content.Controls;
+using Conesight.Game.Setup.Controls;
 using Conesight.Game.Core.Game;
 using Conesight.Game.Core.Maps;
 using Conesight.Game.Gameplay.Inputs;

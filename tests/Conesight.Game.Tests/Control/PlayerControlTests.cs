@@ -3,7 +3,7 @@ using Conesight.Engine.Input;
 using Conesight.Engine.Logging;
 using Conesight.Engine.Rendering;
 using Conesight.Engine.UI;
-using Conesight.Game.Content.Controls;
+using Conesight.Game.Setup.Controls;
 using Conesight.Game.Core.Game;
 using Conesight.Game.Core.Maps;
 using Conesight.Game.Gameplay.Characters;

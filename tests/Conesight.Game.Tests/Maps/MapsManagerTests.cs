@@ -3,7 +3,7 @@ using Conesight.Engine.Core;
 using Conesight.Engine.Logging;
 using Conesight.Engine.Physics;
 using Conesight.Engine.Rendering;
-using Conesight.Game.Content.Maps;
+using Conesight.Game.Setup.Maps;
 using Conesight.Game.Core.Game;
 using Conesight.Game.Core.Managers;
 using Conesight.Game.Core.Maps;

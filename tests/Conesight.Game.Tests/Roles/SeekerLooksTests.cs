@@ -1,6 +1,6 @@
 using System.Numerics;
 using Conesight.Engine.Core;
-using Conesight.Game.Content.Characters;
+using Conesight.Game.Setup.Characters;
 using Conesight.Game.Core.Game;
 using Conesight.Game.Gameplay.Characters;
 using Conesight.Game.Gameplay.Roles;

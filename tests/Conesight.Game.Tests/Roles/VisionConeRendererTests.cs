@@ -2,7 +2,7 @@ using System.Numerics;
 using Conesight.Engine.Core;
 using Conesight.Engine.Mathematics;
 using Conesight.Engine.Rendering;
-using Conesight.Game.Content.Maps;
+using Conesight.Game.Setup.Maps;
 using Conesight.Game.Gameplay.Roles;
 using Conesight.Game.Presentation.Render;
 

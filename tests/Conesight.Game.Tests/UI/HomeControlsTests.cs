@@ -1,6 +1,6 @@
 using Conesight.Engine.Core;
 using Conesight.Engine.UI;
-using Conesight.Game.Content.Screens;
+using Conesight.Game.Setup.Screens;
 using Conesight.Game.Core.Game;
 using Conesight.Game.Gameplay.Roles;
 using Conesight.Game.Tests.Game;

@@ -1,5 +1,5 @@
 using Conesight.Engine.Physics;
-using Conesight.Game.Content.Maps;
+using Conesight.Game.Setup.Maps;
 using Conesight.Game.Core.Maps;
 
 namespace Conesight.Game.Gameplay.Characters;

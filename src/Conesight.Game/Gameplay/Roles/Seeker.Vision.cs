@@ -1,7 +1,7 @@
 using System.Numerics;
 using Conesight.Engine.Physics;
 using Conesight.Engine.Rendering;
-using Conesight.Game.Content.Maps;
+using Conesight.Game.Setup.Maps;
 using Conesight.Game.Core.Maps;
 
 namespace Conesight.Game.Gameplay.Roles;

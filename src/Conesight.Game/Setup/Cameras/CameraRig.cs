@@ -3,10 +3,10 @@ using Conesight.Engine.Core;
 using Conesight.Engine.Mathematics;
 using Conesight.Engine.Physics;
 using Conesight.Engine.Rendering;
-using Conesight.Game.Content.Maps;
+using Conesight.Game.Setup.Maps;
 using Conesight.Game.Gameplay.Cameras;
 
-namespace Conesight.Game.Content.Cameras;
+namespace Conesight.Game.Setup.Cameras;
 
 /// <summary>
 /// The main camera's follower and its framing per phase, tuned for the portrait screen. The user looks down

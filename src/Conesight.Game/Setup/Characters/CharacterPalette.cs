@@ -1,6 +1,6 @@
 using Conesight.Engine.Mathematics;
 
-namespace Conesight.Game.Content.Characters;
+namespace Conesight.Game.Setup.Characters;
 
 /// <summary>The body colours of the characters: bright, saturated, and far enough apart to tell players apart.</summary>
 public static class CharacterPalette

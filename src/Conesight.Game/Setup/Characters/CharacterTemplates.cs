@@ -3,14 +3,14 @@ using Conesight.Engine.Core;
 using Conesight.Engine.Mathematics;
 using Conesight.Engine.Navigation;
 using Conesight.Engine.Physics;
-using Conesight.Game.Content.Controls;
-using Conesight.Game.Content.Maps;
+using Conesight.Game.Setup.Controls;
+using Conesight.Game.Setup.Maps;
 using Conesight.Game.Core.Managers;
 using Conesight.Game.Gameplay.AI;
 using Conesight.Game.Gameplay.Characters;
 using Conesight.Game.Presentation.Characters;
 
-namespace Conesight.Game.Content.Characters;
+namespace Conesight.Game.Setup.Characters;
 
 /// <summary>
 /// The characters as scene data: the user's character and the AI character. Both are upright capsules 1.8

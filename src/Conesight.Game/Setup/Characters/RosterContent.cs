@@ -3,7 +3,7 @@ using Conesight.Engine.Mathematics;
 using Conesight.Engine.Rendering;
 using Conesight.Game.Gameplay.Roster;
 
-namespace Conesight.Game.Content.Characters;
+namespace Conesight.Game.Setup.Characters;
 
 /// <summary>
 /// The AI players' roster: more names than there can be AI characters at once, and the flags, drawn from

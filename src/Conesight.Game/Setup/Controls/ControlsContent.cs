@@ -5,7 +5,7 @@ using Conesight.Engine.UI;
 using Conesight.Game.Gameplay.Characters;
 using Conesight.Game.Gameplay.Inputs;
 
-namespace Conesight.Game.Content.Controls;
+namespace Conesight.Game.Setup.Controls;
 
 /// <summary>
 /// The user's controls as scene data: the steering curve of the user's character, the touch stream with

@@ -3,7 +3,7 @@ using Conesight.Engine.Mathematics;
 using Conesight.Engine.Rendering;
 using Conesight.Engine.UI;
 
-namespace Conesight.Game.Content.Controls;
+namespace Conesight.Game.Setup.Controls;
 
 /// <summary>
 /// The joystick's pictures, painted once, when first drawn. Floors range from white to dark lava, so each picture

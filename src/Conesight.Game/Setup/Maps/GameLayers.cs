@@ -1,7 +1,7 @@
 using Conesight.Engine.Core;
 using Conesight.Engine.Physics;
 
-namespace Conesight.Game.Content.Maps;
+namespace Conesight.Game.Setup.Maps;
 
 /// <summary>
 /// The game's physics and render layers and their collision matrix. Numbers are fixed so that masks built

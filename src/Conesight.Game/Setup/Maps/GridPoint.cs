@@ -1,4 +1,4 @@
-namespace Conesight.Game.Content.Maps;
+namespace Conesight.Game.Setup.Maps;
 
 /// <summary>A cell of a map's grid: column from the left edge, row from the top line of the file.</summary>
 public readonly record struct GridPoint(int Column, int Row);

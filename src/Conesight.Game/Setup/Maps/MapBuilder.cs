@@ -9,7 +9,7 @@ using Conesight.Game.Gameplay.Characters;
 using Conesight.Game.Gameplay.Roles;
 using Conesight.Game.Gameplay.World;
 
-namespace Conesight.Game.Content.Maps;
+namespace Conesight.Game.Setup.Maps;
 
 /// <summary>
 /// Makes a map's object tree from its definition: the floor, merged wall runs, obstacles and level objects

@@ -2,7 +2,7 @@ using Conesight.Engine.Core;
 using Conesight.Engine.Logging;
 using Conesight.Game.Core.Maps;
 
-namespace Conesight.Game.Content.Maps;
+namespace Conesight.Game.Setup.Maps;
 
 /// <summary>
 /// Every map file shipped with the game, read once at start-up and offered to the maps manager as templates:

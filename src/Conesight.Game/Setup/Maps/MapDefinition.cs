@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Conesight.Game.Content.Maps;
+namespace Conesight.Game.Setup.Maps;
 
 /// <summary>
 /// One map as read from its file: the header values, the tile grid and the markers found on it. The grid is

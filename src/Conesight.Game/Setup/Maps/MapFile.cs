@@ -1,7 +1,7 @@
 using System.Globalization;
 using Conesight.Engine.Logging;
 
-namespace Conesight.Game.Content.Maps;
+namespace Conesight.Game.Setup.Maps;
 
 // The map file format
 // ===================

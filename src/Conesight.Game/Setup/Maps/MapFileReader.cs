@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Conesight.Game.Content.Maps;
+namespace Conesight.Game.Setup.Maps;
 
 /// <summary>One parse of a map file (<see cref="MapFile"/>): the header values read so far and the first fault.</summary>
 internal sealed class MapFileReader

@@ -1,4 +1,4 @@
-namespace Conesight.Game.Content.Maps;
+namespace Conesight.Game.Setup.Maps;
 
 /// <summary>Which list of the maps manager a map belongs to.</summary>
 public enum MapKind

@@ -4,7 +4,7 @@ using Conesight.Engine.Mathematics;
 using Conesight.Engine.Navigation;
 using Conesight.Engine.Physics;
 
-namespace Conesight.Game.Content.Maps;
+namespace Conesight.Game.Setup.Maps;
 
 /// <summary>
 /// Bakes the map's navigation grid from the footprints of its static solid colliders. It bakes when it wakes,

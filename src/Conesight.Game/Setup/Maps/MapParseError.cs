@@ -1,4 +1,4 @@
-namespace Conesight.Game.Content.Maps;
+namespace Conesight.Game.Setup.Maps;
 
 /// <summary>Why a map file was refused: the file, the 1-based line the fault was found on, and the reason.</summary>
 public sealed record MapParseError(string Source, int Line, string Reason)

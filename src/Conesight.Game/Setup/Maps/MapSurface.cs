@@ -1,4 +1,4 @@
-namespace Conesight.Game.Content.Maps;
+namespace Conesight.Game.Setup.Maps;
 
 /// <summary>The looks a map's pieces are drawn with; each has one shared material (<see cref="MapVisuals"/>).</summary>
 public enum MapSurface

@@ -1,4 +1,4 @@
-namespace Conesight.Game.Content.Maps;
+namespace Conesight.Game.Setup.Maps;
 
 /// <summary>What stands on one cell of a map's grid; each value has one character in the map files.</summary>
 public enum MapTile : byte

@@ -3,7 +3,7 @@ using Conesight.Engine.Core;
 using Conesight.Engine.Mathematics;
 using Conesight.Engine.Rendering;
 
-namespace Conesight.Game.Content.Maps;
+namespace Conesight.Game.Setup.Maps;
 
 /// <summary>
 /// Meshes and materials of the map pieces. Both are shared: every wall of a map draws with one wall material,

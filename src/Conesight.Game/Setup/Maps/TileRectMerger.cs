@@ -1,4 +1,4 @@
-namespace Conesight.Game.Content.Maps;
+namespace Conesight.Game.Setup.Maps;
 
 /// <summary>
 /// Covers the cells of one tile kind with few rectangles: each rectangle starts from the longer straight run

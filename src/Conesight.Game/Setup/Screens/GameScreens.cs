@@ -5,9 +5,9 @@ using Conesight.Engine.UI;
 using Conesight.Game.Core.Game;
 using Conesight.Game.UI.Home;
 using Conesight.Game.UI.Popups;
-using static Conesight.Game.Content.Screens.UiBuilder;
+using static Conesight.Game.Setup.Screens.UiBuilder;
 
-namespace Conesight.Game.Content.Screens;
+namespace Conesight.Game.Setup.Screens;
 
 /// <summary>The home screen, the in-round bar, the round's outcome and the popups, written as code.</summary>
 public static class GameScreens

@@ -3,7 +3,7 @@ using Conesight.Engine.Core;
 using Conesight.Engine.Mathematics;
 using Conesight.Engine.UI;
 
-namespace Conesight.Game.Content.Screens;
+namespace Conesight.Game.Setup.Screens;
 
 /// <summary>Small helpers for building screens out of UI nodes, in canvas units (1080 x 1920, y up).</summary>
 internal static class UiBuilder
