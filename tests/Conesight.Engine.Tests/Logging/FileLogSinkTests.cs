@@ -1,6 +1,6 @@
 using Conesight.Engine.Logging;
 
-namespace Conesight.Engine.Tests.LogFiles;
+namespace Conesight.Engine.Tests.Logging;
 
 /// <summary>The log file stays bounded: the previous run's log is kept once, and one run's share is capped.</summary>
 public sealed class FileLogSinkTests : IDisposable

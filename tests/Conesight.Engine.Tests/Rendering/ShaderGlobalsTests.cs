@@ -100,7 +100,7 @@ public sealed class ShaderGlobalsTests
     public void Quality_levels_and_tier_refuse_bad_values_with_a_warning()
     {
         using var host = new HeadlessHost();
-        using var log = new Logging.LogCapture();
+        using var log = new Engine.Logging.LogCapture();
         var changes = new List<int>();
         QualitySettings.LevelChanged += changes.Add;
 
@@ -113,6 +113,6 @@ public sealed class ShaderGlobalsTests
         Assert.False(QualitySettings.AppliedExpensiveChanges);
         Assert.Equal(new[] { 1 }, changes);
         Assert.Equal(0, Graphics.Tier);
-        Assert.Equal(2, log.Count(Logging.LogLevel.Warning));
+        Assert.Equal(2, log.Count(Engine.Logging.LogLevel.Warning));
     }
 }

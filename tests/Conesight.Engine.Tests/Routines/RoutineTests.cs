@@ -3,7 +3,7 @@ using Conesight.Engine.Core;
 using Conesight.Engine.Hosts;
 using Conesight.Engine.Routines;
 
-namespace Conesight.Engine.Tests.Core;
+namespace Conesight.Engine.Tests.Routines;
 
 [Collection("Runtime")]
 public sealed class RoutineTests

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using Conesight.Engine.Text;
 
-namespace Conesight.Engine.Tests.UI;
+namespace Conesight.Engine.Tests.Text;
 
 public sealed class FontFileTests
 {

@@ -1,7 +1,7 @@
 using Conesight.Engine.Logging;
 using Conesight.Engine.Text;
 
-namespace Conesight.Engine.Tests.UI;
+namespace Conesight.Engine.Tests.Text;
 
 /// <summary>
 /// The fonts found are remembered in the data folder: later starts open them without asking fontconfig, and

@@ -1,4 +1,4 @@
-namespace Conesight.Game.Tests.AI;
+namespace Conesight.Game.Tests.Fixtures;
 
 /// <summary>The drawings the AI tests play on (x grows to the right, z upwards; one unit a cell).</summary>
 public static class AiMaps

@@ -3,15 +3,15 @@ using Conesight.Engine.Core;
 using Conesight.Engine.Hosts;
 using Conesight.Engine.Logging;
 using Conesight.Engine.Navigation;
-using Conesight.Game.Setup.Characters;
-using Conesight.Game.Setup.Maps;
 using Conesight.Game.Core.Game;
 using Conesight.Game.Core.Maps;
 using Conesight.Game.Gameplay.Characters;
 using Conesight.Game.Gameplay.Roles;
-using Conesight.Game.Tests.Persistence;
+using Conesight.Game.Setup.Characters;
+using Conesight.Game.Setup.Maps;
+using Conesight.Game.Tests.Core.Persistence;
 
-namespace Conesight.Game.Tests.AI;
+namespace Conesight.Game.Tests.Fixtures;
 
 /// <summary>
 /// One map drawn in the map format, with its navigation grid, and the game and maps managers. The maps

@@ -1,13 +1,13 @@
 using Conesight.Engine.Core;
 using Conesight.Engine.Hosts;
 using Conesight.Engine.Logging;
-using Conesight.Game.Setup.Maps;
 using Conesight.Game.Core.Game;
 using Conesight.Game.Core.Maps;
 using Conesight.Game.Gameplay.AI;
-using Conesight.Game.Tests.Persistence;
+using Conesight.Game.Setup.Maps;
+using Conesight.Game.Tests.Core.Persistence;
 
-namespace Conesight.Game.Tests.AI;
+namespace Conesight.Game.Tests.Fixtures;
 
 /// <summary>The game on the shipped maps with bodied characters, played by an autoplay session.</summary>
 public sealed class AutoplayScene : IDisposable

@@ -3,11 +3,11 @@ using Conesight.Engine.Core;
 using Conesight.Engine.Mathematics;
 using Conesight.Engine.Navigation;
 using Conesight.Engine.Physics;
-using Conesight.Game.Setup.Maps;
 using Conesight.Game.Gameplay.AI;
 using Conesight.Game.Gameplay.Characters;
+using Conesight.Game.Setup.Maps;
 
-namespace Conesight.Game.Tests.AI;
+namespace Conesight.Game.Tests.Fixtures;
 
 /// <summary>
 /// Characters as the game plays them: upright dynamic capsules on the "Players" layer that walls stop and that

@@ -4,13 +4,13 @@ using Conesight.Engine.Hosts;
 using Conesight.Engine.Logging;
 using Conesight.Engine.Navigation;
 using Conesight.Engine.Physics;
-using Conesight.Game.Setup.Characters;
-using Conesight.Game.Setup.Maps;
 using Conesight.Game.Gameplay.Characters;
 using Conesight.Game.Gameplay.Roster;
 using Conesight.Game.Presentation.Characters;
+using Conesight.Game.Setup.Characters;
+using Conesight.Game.Setup.Maps;
 
-namespace Conesight.Game.Tests.Characters;
+namespace Conesight.Game.Tests.Fixtures;
 
 /// <summary>
 /// A headless stage for characters without the managers: a floor on the ground layer and characters built

@@ -3,16 +3,16 @@ using Conesight.Engine.Core;
 using Conesight.Engine.Input;
 using Conesight.Engine.Physics;
 using Conesight.Engine.Rendering;
-using Conesight.Game.Setup.Cameras;
-using Conesight.Game.Setup.Controls;
-using Conesight.Game.Setup.Maps;
 using Conesight.Game.Core.Settings;
 using Conesight.Game.Gameplay.Cameras;
 using Conesight.Game.Gameplay.Characters;
 using Conesight.Game.Gameplay.Roles;
-using Conesight.Game.Tests.Game;
+using Conesight.Game.Setup.Cameras;
+using Conesight.Game.Setup.Controls;
+using Conesight.Game.Setup.Maps;
+using Conesight.Game.Tests.Core.Game;
 
-namespace Conesight.Game.Tests.Control;
+namespace Conesight.Game.Tests.Fixtures;
 
 /// <summary>
 /// A round scene whose user's character can really walk: a body, a capsule and a locomotion on a solid

@@ -2,7 +2,7 @@ using Conesight.Engine.Timing;
 using Conesight.Game.Core.Managers;
 using Conesight.Game.Gameplay.Roles;
 
-namespace Conesight.Game.Tests.Roles;
+namespace Conesight.Game.Tests.Fixtures;
 
 /// <summary>Records the game-wide finds and frees with the game time they came at.</summary>
 public sealed class FindAndFreeRecorder : IDisposable

@@ -3,10 +3,10 @@ using Conesight.Engine.Core;
 using Conesight.Engine.Hosts;
 using Conesight.Engine.Input;
 using Conesight.Engine.UI;
-using Conesight.Game.Setup.Controls;
 using Conesight.Game.Gameplay.Inputs;
+using Conesight.Game.Setup.Controls;
 
-namespace Conesight.Game.Tests.Control;
+namespace Conesight.Game.Tests.Fixtures;
 
 /// <summary>
 /// The touch stream and the game's joystick screen on a 720 × 1280 headless screen, with scripted fingers.

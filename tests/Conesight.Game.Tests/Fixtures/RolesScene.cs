@@ -3,13 +3,13 @@ using Conesight.Engine.Core;
 using Conesight.Engine.Mathematics;
 using Conesight.Engine.Physics;
 using Conesight.Engine.Timing;
-using Conesight.Game.Setup.Maps;
 using Conesight.Game.Core.Maps;
 using Conesight.Game.Gameplay.Characters;
 using Conesight.Game.Gameplay.Roles;
-using Conesight.Game.Tests.Game;
+using Conesight.Game.Setup.Maps;
+using Conesight.Game.Tests.Core.Game;
 
-namespace Conesight.Game.Tests.Roles;
+namespace Conesight.Game.Tests.Fixtures;
 
 /// <summary>
 /// A round with no AI characters of its own: the tests place the seekers and hiders they need by hand. The map's

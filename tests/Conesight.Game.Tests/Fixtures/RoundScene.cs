@@ -10,9 +10,9 @@ using Conesight.Game.Core.Settings;
 using Conesight.Game.Gameplay.Characters;
 using Conesight.Game.Gameplay.Roles;
 using Conesight.Game.Gameplay.World;
-using Conesight.Game.Tests.Persistence;
+using Conesight.Game.Tests.Core.Persistence;
 
-namespace Conesight.Game.Tests.Game;
+namespace Conesight.Game.Tests.Fixtures;
 
 /// <summary>
 /// A small headless game: the game and maps managers, a list of tiny normal maps (a floor, a player spawn

@@ -1,6 +1,6 @@
 using Conesight.Game.Core.Persistence;
 
-namespace Conesight.Game.Tests.Persistence;
+namespace Conesight.Game.Tests.Fixtures;
 
 /// <summary>A fresh, empty save folder for one test; the game is pointed at it until the test ends.</summary>
 public sealed class TempDataFolder : IDisposable

@@ -1,7 +1,7 @@
 using Conesight.Engine.Core;
 using Conesight.Game.Gameplay.Roles;
 
-namespace Conesight.Game.Tests.Roles;
+namespace Conesight.Game.Tests.Fixtures;
 
 /// <summary>Stand-ins for the timed power-ups: on until disabled, whatever the duration.</summary>
 public class TestPowerup : Component, IRolePowerup

@@ -1,6 +1,6 @@
 using Conesight.Game.Gameplay.Roles;
 
-namespace Conesight.Game.Tests.Roles;
+namespace Conesight.Game.Tests.Fixtures;
 
 public sealed class TestXRays : TestPowerup, IXRaysPowerup
 {

@@ -2,7 +2,7 @@ using Conesight.Engine.Hosts;
 using Conesight.Engine.Logging;
 using Conesight.Game.Sdk;
 
-namespace Conesight.Game.Tests.Settings;
+namespace Conesight.Game.Tests.Sdk;
 
 [Collection("Runtime")]
 public sealed class LocalPublisherSdkTests : IDisposable

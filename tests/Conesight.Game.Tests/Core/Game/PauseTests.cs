@@ -4,8 +4,9 @@ using Conesight.Engine.Rendering;
 using Conesight.Engine.Timing;
 using Conesight.Game.Core.Game;
 using Conesight.Game.Gameplay.Roles;
+using Conesight.Game.Tests.Fixtures;
 
-namespace Conesight.Game.Tests.Game;
+namespace Conesight.Game.Tests.Core.Game;
 
 [Collection("Runtime")]
 public sealed class PauseTests

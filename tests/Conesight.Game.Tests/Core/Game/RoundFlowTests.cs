@@ -6,8 +6,9 @@ using Conesight.Game.Core.Maps;
 using Conesight.Game.Core.Persistence;
 using Conesight.Game.Gameplay.Roles;
 using static Conesight.Game.Core.Game.GameManager;
+using Conesight.Game.Tests.Fixtures;
 
-namespace Conesight.Game.Tests.Game;
+namespace Conesight.Game.Tests.Core.Game;
 
 [Collection("Runtime")]
 public sealed class RoundFlowTests : IDisposable

@@ -3,8 +3,9 @@ using Conesight.Engine.Logging;
 using Conesight.Game.Core.Game;
 using Conesight.Game.Core.Managers;
 using Conesight.Game.Core.Persistence;
+using Conesight.Game.Tests.Fixtures;
 
-namespace Conesight.Game.Tests.Game;
+namespace Conesight.Game.Tests.Core.Game;
 
 [Collection("Runtime")]
 public sealed class WalletAndSaveTests : IDisposable

@@ -2,7 +2,7 @@ using Conesight.Engine.Hosts;
 using Conesight.Game.Core.Common;
 using Conesight.Game.Core.Managers;
 
-namespace Conesight.Game.Tests.Core;
+namespace Conesight.Game.Tests.Core.Managers;
 
 [Collection("Runtime")]
 public sealed class GlobalEventsAndHelpersTests

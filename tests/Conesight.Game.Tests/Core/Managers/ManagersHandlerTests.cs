@@ -4,7 +4,7 @@ using Conesight.Engine.Logging;
 using Conesight.Game.Core.Game;
 using Conesight.Game.Core.Managers;
 
-namespace Conesight.Game.Tests.Core;
+namespace Conesight.Game.Tests.Core.Managers;
 
 [Collection("Runtime")]
 public sealed class ManagersHandlerTests : IDisposable

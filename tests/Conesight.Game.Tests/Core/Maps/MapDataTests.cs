@@ -8,9 +8,10 @@ using Conesight.Game.Core.Settings;
 using Conesight.Game.Gameplay.Characters;
 using Conesight.Game.Gameplay.Roles;
 using Conesight.Game.Gameplay.World;
-using Conesight.Game.Tests.Game;
+using Conesight.Game.Tests.Core.Game;
+using Conesight.Game.Tests.Fixtures;
 
-namespace Conesight.Game.Tests.Maps;
+namespace Conesight.Game.Tests.Core.Maps;
 
 [Collection("Runtime")]
 public sealed class MapDataTests

@@ -3,16 +3,18 @@ using Conesight.Engine.Core;
 using Conesight.Engine.Logging;
 using Conesight.Engine.Physics;
 using Conesight.Engine.Rendering;
-using Conesight.Game.Setup.Maps;
 using Conesight.Game.Core.Game;
 using Conesight.Game.Core.Managers;
 using Conesight.Game.Core.Maps;
 using Conesight.Game.Core.Persistence;
 using Conesight.Game.Gameplay.Roles;
-using Conesight.Game.Tests.Game;
-using Conesight.Game.Tests.Roles;
+using Conesight.Game.Setup.Maps;
+using Conesight.Game.Tests.Core.Game;
+using Conesight.Game.Tests.Fixtures;
+using Conesight.Game.Tests.Gameplay.Roles;
+using Conesight.Game.Tests.Presentation.Render;
 
-namespace Conesight.Game.Tests.Maps;
+namespace Conesight.Game.Tests.Core.Maps;
 
 [Collection("Runtime")]
 public sealed class MapsManagerTests

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using Conesight.Game.Core.Persistence;
+using Conesight.Game.Tests.Fixtures;
 
-namespace Conesight.Game.Tests.Persistence;
+namespace Conesight.Game.Tests.Core.Persistence;
 
 /// <summary>One running game per data folder, checked against real second processes of the built game.</summary>
 [Collection("Runtime")]

@@ -3,9 +3,10 @@ using Conesight.Game.Core.Managers;
 using Conesight.Game.Core.Maps;
 using Conesight.Game.Core.Persistence;
 using Conesight.Game.Gameplay.Roles;
-using Conesight.Game.Tests.Game;
+using Conesight.Game.Tests.Core.Game;
+using Conesight.Game.Tests.Fixtures;
 
-namespace Conesight.Game.Tests.Persistence;
+namespace Conesight.Game.Tests.Core.Persistence;
 
 [Collection("Runtime")]
 public sealed class SaveCountersTests

@@ -3,8 +3,9 @@ using Conesight.Engine.Logging;
 using Conesight.Engine.Serialization;
 using Conesight.Game.Core.Managers;
 using Conesight.Game.Core.Persistence;
+using Conesight.Game.Tests.Fixtures;
 
-namespace Conesight.Game.Tests.Persistence;
+namespace Conesight.Game.Tests.Core.Persistence;
 
 [Collection("Runtime")]
 public sealed class SaveDataManagerTests : IDisposable

@@ -6,9 +6,10 @@ using Conesight.Game.Core.Managers;
 using Conesight.Game.Core.Persistence;
 using Conesight.Game.Core.Settings;
 using Conesight.Game.Sdk;
-using Conesight.Game.Tests.Persistence;
+using Conesight.Game.Tests.Core.Persistence;
+using Conesight.Game.Tests.Fixtures;
 
-namespace Conesight.Game.Tests.Settings;
+namespace Conesight.Game.Tests.Core.Settings;
 
 [Collection("Runtime")]
 public sealed class RemoteSettingsManagerTests : IDisposable

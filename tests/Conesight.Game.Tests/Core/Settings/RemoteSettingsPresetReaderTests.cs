@@ -2,7 +2,7 @@ using Conesight.Engine.Hosts;
 using Conesight.Engine.Logging;
 using Conesight.Game.Core.Settings;
 
-namespace Conesight.Game.Tests.Settings;
+namespace Conesight.Game.Tests.Core.Settings;
 
 [Collection("Runtime")]
 public sealed class RemoteSettingsPresetReaderTests : IDisposable

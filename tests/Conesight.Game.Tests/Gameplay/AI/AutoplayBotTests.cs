@@ -2,8 +2,9 @@ using System.Numerics;
 using Conesight.Game.Gameplay.AI;
 using Conesight.Game.Gameplay.Characters;
 using Conesight.Game.Gameplay.Roles;
+using Conesight.Game.Tests.Fixtures;
 
-namespace Conesight.Game.Tests.AI;
+namespace Conesight.Game.Tests.Gameplay.AI;
 
 /// <summary>The autoplay bot steering the user's character.</summary>
 [Collection("Runtime")]

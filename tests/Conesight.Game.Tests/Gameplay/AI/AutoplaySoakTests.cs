@@ -1,9 +1,10 @@
 using Conesight.Engine.Logging;
 using Conesight.Game.Core.Game;
 using Conesight.Game.Gameplay.AI;
+using Conesight.Game.Tests.Fixtures;
 using Xunit.Abstractions;
 
-namespace Conesight.Game.Tests.AI;
+namespace Conesight.Game.Tests.Gameplay.AI;
 
 /// <summary>Whole rounds played by the autoplay bot on the shipped maps, one after another.</summary>
 [Collection("Runtime")]

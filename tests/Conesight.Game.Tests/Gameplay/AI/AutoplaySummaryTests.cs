@@ -1,7 +1,7 @@
 using Conesight.Game.Core.Game;
 using Conesight.Game.Gameplay.AI;
 
-namespace Conesight.Game.Tests.AI;
+namespace Conesight.Game.Tests.Gameplay.AI;
 
 /// <summary>The per-round record and the balance figures of an autoplay run.</summary>
 public sealed class AutoplaySummaryTests

@@ -1,15 +1,16 @@
 using System.Globalization;
 using System.Text;
 using Conesight.Engine.Hosts;
-using Conesight.Game.Setup;
 using Conesight.Game.Core.Game;
 using Conesight.Game.Core.Managers;
 using Conesight.Game.Core.Maps;
 using Conesight.Game.Gameplay.AI;
 using Conesight.Game.Gameplay.Roles;
-using Conesight.Game.Tests.Persistence;
+using Conesight.Game.Setup;
+using Conesight.Game.Tests.Core.Persistence;
+using Conesight.Game.Tests.Fixtures;
 
-namespace Conesight.Game.Tests.AI;
+namespace Conesight.Game.Tests.Gameplay.AI;
 
 /// <summary>The same seed and frame rate play the same rounds, also twice in one process.</summary>
 [Collection("Runtime")]

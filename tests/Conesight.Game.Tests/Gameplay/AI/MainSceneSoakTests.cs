@@ -1,10 +1,11 @@
 using Conesight.Engine.Hosts;
 using Conesight.Engine.Logging;
-using Conesight.Game.Setup;
 using Conesight.Game.Gameplay.AI;
-using Conesight.Game.Tests.Persistence;
+using Conesight.Game.Setup;
+using Conesight.Game.Tests.Core.Persistence;
+using Conesight.Game.Tests.Fixtures;
 
-namespace Conesight.Game.Tests.AI;
+namespace Conesight.Game.Tests.Gameplay.AI;
 
 /// <summary>The shipped game, exactly as the executable builds it, played by the bot for 200 rounds.</summary>
 [Collection("Runtime")]

@@ -4,7 +4,7 @@ using Conesight.Engine.Hosts;
 using Conesight.Engine.Rendering;
 using Conesight.Game.Gameplay.Cameras;
 
-namespace Conesight.Game.Tests.Control;
+namespace Conesight.Game.Tests.Gameplay.Cameras;
 
 [Collection("Runtime")]
 public sealed class CameraCompanionTests

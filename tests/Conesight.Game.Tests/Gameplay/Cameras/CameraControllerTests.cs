@@ -3,8 +3,6 @@ using Conesight.Engine.Core;
 using Conesight.Engine.Hosts;
 using Conesight.Engine.Mathematics;
 using Conesight.Engine.Rendering;
-using Conesight.Game.Setup.Cameras;
-using Conesight.Game.Setup.Characters;
 using Conesight.Game.Core.Game;
 using Conesight.Game.Core.Maps;
 using Conesight.Game.Core.Settings;
@@ -12,8 +10,11 @@ using Conesight.Game.Gameplay.Cameras;
 using Conesight.Game.Gameplay.Characters;
 using Conesight.Game.Gameplay.Roles;
 using Conesight.Game.Presentation.Characters;
+using Conesight.Game.Setup.Cameras;
+using Conesight.Game.Setup.Characters;
+using Conesight.Game.Tests.Fixtures;
 
-namespace Conesight.Game.Tests.Control;
+namespace Conesight.Game.Tests.Gameplay.Cameras;
 
 [Collection("Runtime")]
 public sealed class CameraControllerTests

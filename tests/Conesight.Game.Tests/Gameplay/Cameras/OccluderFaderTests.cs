@@ -3,11 +3,12 @@ using Conesight.Engine.Core;
 using Conesight.Engine.Mathematics;
 using Conesight.Engine.Physics;
 using Conesight.Engine.Rendering;
-using Conesight.Game.Setup.Maps;
 using Conesight.Game.Gameplay.Cameras;
 using Conesight.Game.Gameplay.Roles;
+using Conesight.Game.Setup.Maps;
+using Conesight.Game.Tests.Fixtures;
 
-namespace Conesight.Game.Tests.Control;
+namespace Conesight.Game.Tests.Gameplay.Cameras;
 
 [Collection("Runtime")]
 public sealed class OccluderFaderTests
@@ -110,7 +111,7 @@ public sealed class OccluderFaderTests
     /// <summary>A drawn box with a collider, standing where a map piece would.</summary>
     private static MeshRenderer Wall(Vector3 center, Vector3 size, int layer)
     {
-        BoxCollider box = Roles.RolesScene.Wall(center, size, layer);
+        BoxCollider box = RolesScene.Wall(center, size, layer);
         MeshRenderer renderer = box.GameObject.AddComponent<MeshRenderer>();
         renderer.Mesh = Mesh.CreateBox(size);
         renderer.SharedMaterial = new Material(Shader.Default, "Wall") { Color = new Color(0.5f, 0.6f, 0.7f) };

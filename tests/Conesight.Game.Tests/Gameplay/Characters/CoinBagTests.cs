@@ -1,7 +1,8 @@
 using System.Numerics;
 using Conesight.Game.Core.Game;
+using Conesight.Game.Tests.Fixtures;
 
-namespace Conesight.Game.Tests.Characters;
+namespace Conesight.Game.Tests.Gameplay.Characters;
 
 [Collection("Runtime")]
 public sealed class CoinBagTests

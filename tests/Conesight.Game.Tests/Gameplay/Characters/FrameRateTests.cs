@@ -2,8 +2,9 @@ using System.Numerics;
 using Conesight.Engine.Mathematics;
 using Conesight.Game.Gameplay.Characters;
 using Conesight.Game.Gameplay.Roles;
+using Conesight.Game.Tests.Fixtures;
 
-namespace Conesight.Game.Tests.AI;
+namespace Conesight.Game.Tests.Gameplay.Characters;
 
 /// <summary>The AI walks at the same pace whatever the display's frame rate; physics steps at 50 a second.</summary>
 [Collection("Runtime")]

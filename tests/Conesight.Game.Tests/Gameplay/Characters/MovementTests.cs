@@ -10,9 +10,10 @@ using Conesight.Game.Gameplay.Roles;
 using Conesight.Game.Presentation.Characters;
 using static Conesight.Game.Gameplay.Characters.MovementController;
 
-using Conesight.Game.Tests.Game;
+using Conesight.Game.Tests.Core.Game;
+using Conesight.Game.Tests.Fixtures;
 
-namespace Conesight.Game.Tests.Characters;
+namespace Conesight.Game.Tests.Gameplay.Characters;
 
 [Collection("Runtime")]
 public sealed class MovementTests

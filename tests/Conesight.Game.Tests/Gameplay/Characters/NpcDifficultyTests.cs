@@ -1,8 +1,9 @@
 using Conesight.Game.Gameplay.AI;
 using Conesight.Game.Gameplay.Characters;
 using Conesight.Game.Gameplay.Roles;
+using Conesight.Game.Tests.Fixtures;
 
-namespace Conesight.Game.Tests.AI;
+namespace Conesight.Game.Tests.Gameplay.Characters;
 
 /// <summary>The AI's difficulty: easy on the first levels, the full game from the end of the ramp on.</summary>
 [Collection("Runtime")]

@@ -2,8 +2,9 @@ using System.Numerics;
 using Conesight.Game.Gameplay.AI;
 using Conesight.Game.Gameplay.Characters;
 using Conesight.Game.Gameplay.Roles;
+using Conesight.Game.Tests.Fixtures;
 
-namespace Conesight.Game.Tests.AI;
+namespace Conesight.Game.Tests.Gameplay.Characters;
 
 /// <summary>AI hiders: hiding away from the seekers, staying while safe, and running to free the caught user.</summary>
 [Collection("Runtime")]

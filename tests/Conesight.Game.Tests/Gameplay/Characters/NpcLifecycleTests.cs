@@ -11,8 +11,9 @@ using Conesight.Game.Gameplay.Roles;
 using Conesight.Game.Gameplay.World;
 using Conesight.Game.Presentation.Characters;
 using Emoji = Conesight.Game.Presentation.Characters.VisualsController_Character.Emoji;
+using Conesight.Game.Tests.Fixtures;
 
-namespace Conesight.Game.Tests.AI;
+namespace Conesight.Game.Tests.Gameplay.Characters;
 
 /// <summary>When the logic loop stops and starts again, and what the end of a round makes a character forget.</summary>
 [Collection("Runtime")]

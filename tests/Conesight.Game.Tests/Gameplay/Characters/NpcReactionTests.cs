@@ -4,8 +4,9 @@ using Conesight.Engine.Mathematics;
 using Conesight.Game.Core.Common;
 using Conesight.Game.Gameplay.Characters;
 using Conesight.Game.Gameplay.Roles;
+using Conesight.Game.Tests.Fixtures;
 
-namespace Conesight.Game.Tests.AI;
+namespace Conesight.Game.Tests.Gameplay.Characters;
 
 /// <summary>How AI seekers react to the user: the confusion a moving user can cause, and being pushed.</summary>
 [Collection("Runtime")]

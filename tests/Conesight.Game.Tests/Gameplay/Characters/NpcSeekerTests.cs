@@ -6,8 +6,9 @@ using Conesight.Game.Core.Managers;
 using Conesight.Game.Gameplay.Characters;
 using Conesight.Game.Gameplay.Roles;
 using Conesight.Game.Gameplay.World;
+using Conesight.Game.Tests.Fixtures;
 
-namespace Conesight.Game.Tests.AI;
+namespace Conesight.Game.Tests.Gameplay.Characters;
 
 /// <summary>AI seekers: being drawn to the user, and following paint trails.</summary>
 [Collection("Runtime")]

@@ -4,8 +4,9 @@ using Conesight.Engine.Mathematics;
 using Conesight.Engine.Navigation;
 using Conesight.Game.Gameplay.Characters;
 using Conesight.Game.Presentation.Characters;
+using Conesight.Game.Tests.Fixtures;
 
-namespace Conesight.Game.Tests.Characters;
+namespace Conesight.Game.Tests.Gameplay.Characters;
 
 [Collection("Runtime")]
 public sealed class PetLinkTests

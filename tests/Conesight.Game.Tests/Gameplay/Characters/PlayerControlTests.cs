@@ -3,16 +3,17 @@ using Conesight.Engine.Input;
 using Conesight.Engine.Logging;
 using Conesight.Engine.Rendering;
 using Conesight.Engine.UI;
-using Conesight.Game.Setup.Controls;
 using Conesight.Game.Core.Game;
 using Conesight.Game.Core.Maps;
 using Conesight.Game.Gameplay.Characters;
 using Conesight.Game.Gameplay.Inputs;
 using Conesight.Game.Gameplay.Roles;
 using Conesight.Game.Gameplay.Roster;
-using Conesight.Game.Tests.Game;
+using Conesight.Game.Setup.Controls;
+using Conesight.Game.Tests.Core.Game;
+using Conesight.Game.Tests.Fixtures;
 
-namespace Conesight.Game.Tests.Control;
+namespace Conesight.Game.Tests.Gameplay.Characters;
 
 [Collection("Runtime")]
 public sealed class PlayerControlTests : IDisposable

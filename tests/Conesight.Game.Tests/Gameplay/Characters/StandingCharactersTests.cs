@@ -2,8 +2,9 @@ using System.Numerics;
 using Conesight.Engine.Mathematics;
 using Conesight.Game.Gameplay.Characters;
 using Conesight.Game.Gameplay.Roles;
+using Conesight.Game.Tests.Fixtures;
 
-namespace Conesight.Game.Tests.AI;
+namespace Conesight.Game.Tests.Gameplay.Characters;
 
 /// <summary>Walkers go round characters that stand; they neither shove them nor pass through them.</summary>
 [Collection("Runtime")]

@@ -3,7 +3,7 @@ using Conesight.Engine.Core;
 using Conesight.Engine.Hosts;
 using Conesight.Game.Gameplay.AI;
 
-namespace Conesight.Game.Tests.AI;
+namespace Conesight.Game.Tests.Gameplay.Characters;
 
 /// <summary>The waypoint tree: the nearest waypoint, the radius and the next node.</summary>
 [Collection("Runtime")]

@@ -3,8 +3,9 @@ using Conesight.Engine.Input;
 using Conesight.Engine.Rendering;
 using Conesight.Engine.UI;
 using Conesight.Game.Gameplay.Inputs;
+using Conesight.Game.Tests.Fixtures;
 
-namespace Conesight.Game.Tests.Control;
+namespace Conesight.Game.Tests.Gameplay.Inputs;
 
 [Collection("Runtime")]
 public sealed class JoystickTests

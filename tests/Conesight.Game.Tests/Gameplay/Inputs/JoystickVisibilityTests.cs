@@ -1,13 +1,14 @@
 using System.Numerics;
 using Conesight.Engine.Core;
 using Conesight.Engine.UI;
-using Conesight.Game.Setup.Controls;
 using Conesight.Game.Core.Game;
 using Conesight.Game.Core.Maps;
 using Conesight.Game.Gameplay.Inputs;
 using Conesight.Game.Gameplay.Roles;
+using Conesight.Game.Setup.Controls;
+using Conesight.Game.Tests.Fixtures;
 
-namespace Conesight.Game.Tests.Control;
+namespace Conesight.Game.Tests.Gameplay.Inputs;
 
 [Collection("Runtime")]
 public sealed class JoystickVisibilityTests : IDisposable

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Conesight.Engine.Input;
 using Conesight.Game.Gameplay.Inputs;
+using Conesight.Game.Tests.Fixtures;
 
-namespace Conesight.Game.Tests.Control;
+namespace Conesight.Game.Tests.Gameplay.Inputs;
 
 [Collection("Runtime")]
 public sealed class TouchStreamTests : IDisposable

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Conesight.Game.Gameplay.Roles;
 using static Conesight.Game.Core.Game.GameManager;
+using Conesight.Game.Tests.Fixtures;
 
-namespace Conesight.Game.Tests.Roles;
+namespace Conesight.Game.Tests.Gameplay.Roles;
 
 [Collection("Runtime")]
 public sealed class HiderCaptureTests : IDisposable

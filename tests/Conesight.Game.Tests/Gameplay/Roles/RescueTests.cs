@@ -2,8 +2,9 @@ using System.Numerics;
 using Conesight.Engine.Physics;
 using Conesight.Game.Gameplay.Roles;
 using static Conesight.Game.Core.Game.GameManager;
+using Conesight.Game.Tests.Fixtures;
 
-namespace Conesight.Game.Tests.Roles;
+namespace Conesight.Game.Tests.Gameplay.Roles;
 
 [Collection("Runtime")]
 public sealed class RescueTests : IDisposable

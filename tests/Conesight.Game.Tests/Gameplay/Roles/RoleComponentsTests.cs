@@ -3,8 +3,9 @@ using Conesight.Engine.Core;
 using Conesight.Engine.Logging;
 using Conesight.Game.Gameplay.Roles;
 using static Conesight.Game.Gameplay.Roles.CharacterRoleEvents;
+using Conesight.Game.Tests.Fixtures;
 
-namespace Conesight.Game.Tests.Roles;
+namespace Conesight.Game.Tests.Gameplay.Roles;
 
 [Collection("Runtime")]
 public sealed class RoleComponentsTests : IDisposable

@@ -1,13 +1,14 @@
 using System.Numerics;
 using Conesight.Engine.Core;
-using Conesight.Game.Setup.Characters;
 using Conesight.Game.Core.Game;
 using Conesight.Game.Gameplay.Characters;
 using Conesight.Game.Gameplay.Roles;
 using Conesight.Game.Presentation.Characters;
-using Conesight.Game.Tests.Game;
+using Conesight.Game.Setup.Characters;
+using Conesight.Game.Tests.Core.Game;
+using Conesight.Game.Tests.Fixtures;
 
-namespace Conesight.Game.Tests.Roles;
+namespace Conesight.Game.Tests.Gameplay.Roles;
 
 [Collection("Runtime")]
 public sealed class SeekerLooksTests : IDisposable

@@ -3,12 +3,13 @@ using Conesight.Engine.Core;
 using Conesight.Engine.Mathematics;
 using Conesight.Engine.Physics;
 using Conesight.Engine.Rendering;
-using Conesight.Game.Setup.Maps;
 using Conesight.Game.Core.Game;
 using Conesight.Game.Gameplay.Characters;
 using Conesight.Game.Gameplay.Roles;
+using Conesight.Game.Setup.Maps;
+using Conesight.Game.Tests.Fixtures;
 
-namespace Conesight.Game.Tests.Roles;
+namespace Conesight.Game.Tests.Gameplay.Roles;
 
 [Collection("Runtime")]
 public sealed class SeekerVisionTests : IDisposable

@@ -1,10 +1,10 @@
 using Conesight.Engine.Hosts;
 using Conesight.Engine.Mathematics;
 using Conesight.Engine.Rendering;
-using Conesight.Game.Setup.Characters;
 using Conesight.Game.Gameplay.Roster;
+using Conesight.Game.Setup.Characters;
 
-namespace Conesight.Game.Tests.Characters;
+namespace Conesight.Game.Tests.Gameplay.Roster;
 
 [Collection("Runtime")]
 public sealed class RosterTests

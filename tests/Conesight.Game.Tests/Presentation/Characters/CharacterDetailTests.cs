@@ -2,11 +2,12 @@ using System.Numerics;
 using Conesight.Engine.Core;
 using Conesight.Engine.Mathematics;
 using Conesight.Engine.Rendering;
-using Conesight.Game.Setup.Characters;
 using Conesight.Game.Presentation.Characters;
 using Conesight.Game.Presentation.Render;
+using Conesight.Game.Setup.Characters;
+using Conesight.Game.Tests.Fixtures;
 
-namespace Conesight.Game.Tests.Characters;
+namespace Conesight.Game.Tests.Presentation.Characters;
 
 /// <summary>The model's two detail levels: the same parts, lighter meshes, shared between characters.</summary>
 [Collection("Runtime")]

@@ -8,10 +8,11 @@ using Conesight.Game.Setup.Characters;
 using Conesight.Game.Setup.Maps;
 using Conesight.Game.Presentation.Characters;
 using Conesight.Game.Presentation.Render;
-using Conesight.Game.Tests.Game;
+using Conesight.Game.Tests.Core.Game;
+using Conesight.Game.Tests.Fixtures;
 using Emoji = Conesight.Game.Presentation.Characters.VisualsController_Character.Emoji;
 
-namespace Conesight.Game.Tests.Characters;
+namespace Conesight.Game.Tests.Presentation.Characters;
 
 [Collection("Runtime")]
 public sealed class CharacterVisualsTests

@@ -2,7 +2,7 @@ using System.Numerics;
 using Conesight.Engine.Mathematics;
 using Conesight.Game.Presentation.Characters;
 
-namespace Conesight.Game.Tests.Characters;
+namespace Conesight.Game.Tests.Presentation.Characters;
 
 /// <summary>The picture painter measures shapes per tile; the pictures must come out as if measured per pixel.</summary>
 public sealed class PixelCanvasTests

@@ -2,11 +2,12 @@ using System.Numerics;
 using Conesight.Engine.Core;
 using Conesight.Engine.Mathematics;
 using Conesight.Engine.Rendering;
-using Conesight.Game.Setup.Maps;
 using Conesight.Game.Gameplay.Roles;
 using Conesight.Game.Presentation.Render;
+using Conesight.Game.Setup.Maps;
+using Conesight.Game.Tests.Fixtures;
 
-namespace Conesight.Game.Tests.Roles;
+namespace Conesight.Game.Tests.Presentation.Render;
 
 [Collection("Runtime")]
 public sealed class VisionConeRendererTests : IDisposable

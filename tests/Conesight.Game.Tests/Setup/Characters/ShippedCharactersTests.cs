@@ -3,16 +3,17 @@ using Conesight.Engine.Hosts;
 using Conesight.Engine.Logging;
 using Conesight.Engine.Mathematics;
 using Conesight.Engine.Rendering;
-using Conesight.Game.Setup.Characters;
-using Conesight.Game.Setup.Maps;
 using Conesight.Game.Core.Game;
 using Conesight.Game.Core.Maps;
 using Conesight.Game.Gameplay.Characters;
 using Conesight.Game.Gameplay.Roles;
 using Conesight.Game.Presentation.Characters;
-using Conesight.Game.Tests.Persistence;
+using Conesight.Game.Setup.Characters;
+using Conesight.Game.Setup.Maps;
+using Conesight.Game.Tests.Core.Persistence;
+using Conesight.Game.Tests.Fixtures;
 
-namespace Conesight.Game.Tests.Characters;
+namespace Conesight.Game.Tests.Setup.Characters;
 
 /// <summary>The game's own character templates on a shipped map, through a hide countdown and a round.</summary>
 [Collection("Runtime")]

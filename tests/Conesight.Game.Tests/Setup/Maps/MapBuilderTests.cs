@@ -5,11 +5,11 @@ using Conesight.Engine.Logging;
 using Conesight.Engine.Mathematics;
 using Conesight.Engine.Navigation;
 using Conesight.Engine.Physics;
-using Conesight.Game.Setup.Maps;
 using Conesight.Game.Core.Maps;
 using Conesight.Game.Gameplay.World;
+using Conesight.Game.Setup.Maps;
 
-namespace Conesight.Game.Tests.Content;
+namespace Conesight.Game.Tests.Setup.Maps;
 
 [Collection("Runtime")]
 public sealed class MapBuilderTests : IDisposable

@@ -2,7 +2,7 @@ using Conesight.Engine.Hosts;
 using Conesight.Engine.Logging;
 using Conesight.Game.Setup.Maps;
 
-namespace Conesight.Game.Tests.Content;
+namespace Conesight.Game.Tests.Setup.Maps;
 
 [Collection("Runtime")]
 public sealed class MapFileTests : IDisposable

@@ -4,10 +4,10 @@ using Conesight.Engine.Hosts;
 using Conesight.Engine.Logging;
 using Conesight.Engine.Navigation;
 using Conesight.Engine.Physics;
-using Conesight.Game.Setup.Maps;
 using Conesight.Game.Core.Maps;
+using Conesight.Game.Setup.Maps;
 
-namespace Conesight.Game.Tests.Content;
+namespace Conesight.Game.Tests.Setup.Maps;
 
 /// <summary>The maps the game ships with: each must load, be walkable end to end, and give hiders real cover.</summary>
 [Collection("Runtime")]

@@ -1,6 +1,6 @@
 using Conesight.Game.Setup.Maps;
 
-namespace Conesight.Game.Tests.Content;
+namespace Conesight.Game.Tests.Setup.Maps;
 
 public sealed class TileRectMergerTests
 {

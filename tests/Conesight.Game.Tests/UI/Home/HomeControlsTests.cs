@@ -1,13 +1,14 @@
 using Conesight.Engine.Core;
 using Conesight.Engine.UI;
-using Conesight.Game.Setup.Screens;
 using Conesight.Game.Core.Game;
 using Conesight.Game.Gameplay.Roles;
-using Conesight.Game.Tests.Game;
+using Conesight.Game.Setup.Screens;
+using Conesight.Game.Tests.Core.Game;
+using Conesight.Game.Tests.Fixtures;
 using Conesight.Game.UI.Home;
 using Conesight.Game.UI.Popups;
 
-namespace Conesight.Game.Tests.UI;
+namespace Conesight.Game.Tests.UI.Home;
 
 [Collection("Runtime")]
 public sealed class HomeControlsTests
