@@ -51,4 +51,17 @@ public static class AiMaps
 #..................#
 #..................#
 ####################";
+
+    /// <summary>
+    /// A corridor three wide, x from −10 to 10, with its one navigation point at the far end, (9.5, 0); AI spawns
+    /// down its start, (−9.5, 0) first (the second row of spawns, sealed off, only makes up the count a map needs).
+    /// </summary>
+    public const string Corridor = @"
+######################
+#S..................P#
+#S..................n#
+#S...................#
+######################
+#SSSSS################
+######################";
 }

@@ -10,16 +10,6 @@ namespace Conesight.Game.Tests.Gameplay.Characters;
 [Collection("Runtime")]
 public sealed class FrameRateTests
 {
-    /// <summary>A corridor with one navigation point at its far end, (9.5, 0); AI spawns at its start, (−9.5, 0) first.</summary>
-    private const string Corridor = @"
-######################
-#S..................P#
-#S..................n#
-#S...................#
-######################
-#SSSSS################
-######################";
-
     private const float FromX = -6f;
     private const float ToX = 6f;
 
@@ -39,7 +29,7 @@ public sealed class FrameRateTests
     /// <summary>Seconds the seeker takes from x = −6 to x = 6 along the corridor, as a speed.</summary>
     private static float CruiseSpeed(float fps)
     {
-        using var scene = new AiScene(Corridor, frameTime: 1f / fps);
+        using var scene = new AiScene(AiMaps.Corridor, frameTime: 1f / fps);
         NPCController seeker = scene.AddGameNpc<Seeker>(scene.Spawn(0), npc =>
         {
             npc.goToPlayerProbabilityOverTime = AnimationCurve.Constant(0f);

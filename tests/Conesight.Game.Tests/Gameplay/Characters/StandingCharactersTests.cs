@@ -10,20 +10,10 @@ namespace Conesight.Game.Tests.Gameplay.Characters;
 [Collection("Runtime")]
 public sealed class StandingCharactersTests
 {
-    /// <summary>A corridor three wide with its one navigation point at the far end, (9.5, 0); AI spawns at its start.</summary>
-    private const string Corridor = @"
-######################
-#S..................P#
-#S..................n#
-#S...................#
-######################
-#SSSSS################
-######################";
-
     [Fact]
     public void A_caught_hider_in_a_walking_seekers_way_stays_put_and_the_seeker_does_not_walk_through_it()
     {
-        using var scene = new AiScene(Corridor, frameTime: 1f / 60f);
+        using var scene = new AiScene(AiMaps.Corridor, frameTime: 1f / 60f);
         NPCController seeker = scene.AddGameNpc<Seeker>(scene.Spawn(1), npc =>
         {
             npc.goToPlayerProbabilityOverTime = AnimationCurve.Constant(0f);
