@@ -157,7 +157,8 @@ public partial class NPCController : InputControllerBase
     protected override void Awake()
     {
         base.Awake();
-        visitedPoints = new List<NavigationPoint>();
+        // Room for every point of a map from the start, so reaching one never grows the list mid-round.
+        visitedPoints = new List<NavigationPoint>(32);
     }
 
     protected override void OnEnable()
