@@ -278,27 +278,12 @@ public sealed unsafe class DrawListReplay : IDisposable
         }
     }
 
-    /// <summary>The compiled program a material draws with (the one place that knows how the engine picks it).</summary>
-    // The variant the pipeline draws the material with; the replay's meshes are the game's, which carry no
-    // vertex colours of their own.
+    /// <summary>
+    /// The compiled program a material draws with: the variant the pipeline picks (the replay's meshes are the
+    /// game's, which carry no vertex colours of their own).
+    /// </summary>
     private static uint ProgramFor(Material material) =>
         material.Shader.GetProgram(material.Values, ShaderGlobals.Store, vertexColors: false)?.Id ?? 0;
-
-    private static int ToGl(BlendFactor f) => f switch
-    {
-        BlendFactor.Zero => Rlgl.ZERO,
-        BlendFactor.One => Rlgl.ONE,
-        BlendFactor.DstColor => Rlgl.DST_COLOR,
-        BlendFactor.SrcColor => Rlgl.SRC_COLOR,
-        BlendFactor.OneMinusDstColor => Rlgl.ONE_MINUS_DST_COLOR,
-        BlendFactor.SrcAlpha => Rlgl.SRC_ALPHA,
-        BlendFactor.OneMinusSrcColor => Rlgl.ONE_MINUS_SRC_COLOR,
-        BlendFactor.DstAlpha => Rlgl.DST_ALPHA,
-        BlendFactor.OneMinusDstAlpha => Rlgl.ONE_MINUS_DST_ALPHA,
-        BlendFactor.SrcAlphaSaturate => Rlgl.SRC_ALPHA_SATURATE,
-        BlendFactor.OneMinusSrcAlpha => Rlgl.ONE_MINUS_SRC_ALPHA,
-        _ => Rlgl.ONE,
-    };
 
     private void Build(Camera cam, Dictionary<Renderer, (Matrix4x4 World, int Version)> before)
     {
@@ -500,8 +485,8 @@ public sealed unsafe class DrawListReplay : IDisposable
             textures.ToArray(),
             uniforms.ToArray(),
             m.IsBlended,
-            ToGl(m.SourceBlend),
-            ToGl(m.DestinationBlend),
+            RenderState.ToGl(m.SourceBlend),
+            RenderState.ToGl(m.DestinationBlend),
             m.ZWrite,
             m.ZTest,
             m.Cull));

@@ -175,7 +175,8 @@ internal sealed class RenderState
         Begin();
     }
 
-    private static int ToGl(BlendFactor f) => f switch
+    /// <summary>The GL blend factor of an engine blend factor.</summary>
+    internal static int ToGl(BlendFactor f) => f switch
     {
         BlendFactor.Zero => Rlgl.ZERO,
         BlendFactor.One => Rlgl.ONE,
