@@ -6,6 +6,7 @@ using Conesight.Engine.Rendering;
 using Conesight.Game.Setup.Maps;
 using Conesight.Game.Core.Game;
 using Conesight.Game.Core.Maps;
+using Conesight.Game.Services.Audio;
 using Conesight.Game.Core.Persistence;
 using Conesight.Game.Core.Settings;
 using Conesight.Game.Sdk;
@@ -66,6 +67,9 @@ public static class GameScenes
 
             return maps;
         }));
+
+        GameObject.Instantiate(new Template<iOSHapticFeedbackManager>("iOSHapticFeedbackManager", () =>
+            new GameObject("iOSHapticFeedbackManager").AddComponent<iOSHapticFeedbackManager>()));
 
         // The rewarded-video manager starts the publisher SDK once it exists; until then the scene does.
         PublisherSdk.Current.Initialize();

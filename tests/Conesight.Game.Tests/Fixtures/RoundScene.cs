@@ -240,5 +240,9 @@ public sealed class RoundScene : IDisposable
     public sealed class TestCoin : Pickable
     {
         public void Collect() => Picked = true;
+
+        protected override void OnPicked(InputControllerBase pickedBy)
+        {
+        }
     }
 }
