@@ -20,5 +20,6 @@ public static class GameStatics
         ManagersHandler.Reset();
         GlobalEvents.Reset();
         CachedComponent.ResetSharedCaches();
+        Localization.LocalizationManager.ResetForNewRun();
     }
 }

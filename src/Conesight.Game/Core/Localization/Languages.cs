@@ -1,0 +1,7 @@
+namespace Conesight.Game.Core.Localization;
+
+public enum Languages
+{
+    EN = 0,
+    CN = 1,
+}

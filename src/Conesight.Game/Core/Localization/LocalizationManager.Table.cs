@@ -1,0 +1,122 @@
+namespace Conesight.Game.Core.Localization;
+
+public static partial class LocalizationManager
+{
+    // The texts are used exactly as stored: the English table is partly Chinese on purpose, and key 29 has an
+    // ASCII comma in English and a full-width one in Chinese. A method rather than a field, so the table exists
+    // whenever the dictionary is built, whatever order the static fields of this class start in.
+    private static (Keys Key, string Cn, string En)[] Table() =>
+    [
+        (Keys.Common__PLAY, "开始", "PLAY"),
+        (Keys.Common__HIDE, "隐藏", "Hide"),
+        (Keys.Common__SEEK, "寻找", "Seek"),
+        (Keys.Common__LEVEL, "关卡", "Level"),
+        (Keys.Common__BONUS_LEVEL, "奖金关卡", "奖励关卡"),
+        (Keys.Common__ONE_LEFT, "最后一个", "只剩一个了"),
+        (Keys.Common__PLAYER_NAME, "你的名字", "你的名字"),
+        (Keys.Common__PRIVACY_POLICY, "隐私政策", "Privacy policy"),
+        (Keys.Common__HELP_ME, "帮我", "帮助我"),
+        (Keys.Common__STARTING_IN, "倒计时", "开始于"),
+        (Keys.Common__TIME_TO_HIDE, "隐藏时间", "Time to hide"),
+        (Keys.Common__NO_INTERNET, "没有网络连接...", "No internet connection..."),
+        (Keys.Tutorial__DRAG_TO_MOVE, "拖动以移动", "Drag to move"),
+        (Keys.EndScreen__VICTORY, "胜利", "Victory"),
+        (Keys.EndScreen__FIND_AT_LEAST, "找到至少4个", "Find at least 4"),
+        (Keys.EndScreen__FOUND, "发现", "FOUND"),
+        (Keys.EndScreen__COLLECTED, "收集", "Collected"),
+        (Keys.EndScreen__RESCUED, "获救", "Rescued"),
+        (Keys.Button__PLAY_AGAIN, "再玩一次", "重试"),
+        (Keys.Button__NEXT_LEVEL, "下一关", "下一关"),
+        (Keys.Button__SKIP_LEVEL, "跳过此关", "跳过关卡"),
+        (Keys.Button__DOUBLE, "双倍", "双倍"),
+        (Keys.Button__INVISIBILITY, "隐身", "隐形"),
+        (Keys.Button__EXTRA_TIME, "额外的时间", "额外时间"),
+        (Keys.Button__BUY, "购买", "买"),
+        (Keys.Button__CLAIM, "获取", "领取"),
+        (Keys.Button__MISS_OUT, "错过", "Miss Out"),
+        (Keys.Button__NO_THANKS, "不用了，谢谢", "不,谢谢"),
+        (Keys.Button__START_INVISIBLE, "开局隐身", "开始\n隐藏"),
+        (Keys.Button__IGNORE_WALLS, "地狱之墙", "忽略墙壁"),
+        (Keys.Button__SPIN, "旋转", "SPIN"),
+        (Keys.Popup__NOT_ENOUGH_COINS, "硬币不足", "Not enough coins :("),
+        (Keys.Popup__SUCCESS, "成功", "Success!"),
+        (Keys.Popup__NO_INTERNET, "没有网络连接", "No internet connection :("),
+        (Keys.Popup__NO_INTERNET_WARNING, "请确保您具有有效的互联网连接", "Please make sure you have a valid internet connection."),
+        (Keys.Popup__NOT_ENOUGH_KEYS, "钥匙不足", "Not enough keys :("),
+        (Keys.Popup__TOP_PRIZE, "最高奖", "TOP PRIZE!"),
+    ];
+
+    public static string Common__PLAY => GetValue(Keys.Common__PLAY);
+
+    public static string Common__HIDE => GetValue(Keys.Common__HIDE);
+
+    public static string Common__SEEK => GetValue(Keys.Common__SEEK);
+
+    public static string Common__LEVEL => GetValue(Keys.Common__LEVEL);
+
+    public static string Common__BONUS_LEVEL => GetValue(Keys.Common__BONUS_LEVEL);
+
+    public static string Common__ONE_LEFT => GetValue(Keys.Common__ONE_LEFT);
+
+    public static string Common__PLAYER_NAME => GetValue(Keys.Common__PLAYER_NAME);
+
+    public static string Common__PRIVACY_POLICY => GetValue(Keys.Common__PRIVACY_POLICY);
+
+    public static string Common__HELP_ME => GetValue(Keys.Common__HELP_ME);
+
+    public static string Common__STARTING_IN => GetValue(Keys.Common__STARTING_IN);
+
+    public static string Common__TIME_TO_HIDE => GetValue(Keys.Common__TIME_TO_HIDE);
+
+    public static string Common__NO_INTERNET => GetValue(Keys.Common__NO_INTERNET);
+
+    public static string Tutorial__DRAG_TO_MOVE => GetValue(Keys.Tutorial__DRAG_TO_MOVE);
+
+    public static string EndScreen__VICTORY => GetValue(Keys.EndScreen__VICTORY);
+
+    public static string EndScreen__FIND_AT_LEAST => GetValue(Keys.EndScreen__FIND_AT_LEAST);
+
+    public static string EndScreen__FOUND => GetValue(Keys.EndScreen__FOUND);
+
+    public static string EndScreen__COLLECTED => GetValue(Keys.EndScreen__COLLECTED);
+
+    public static string EndScreen__RESCUED => GetValue(Keys.EndScreen__RESCUED);
+
+    public static string Button__PLAY_AGAIN => GetValue(Keys.Button__PLAY_AGAIN);
+
+    public static string Button__NEXT_LEVEL => GetValue(Keys.Button__NEXT_LEVEL);
+
+    public static string Button__SKIP_LEVEL => GetValue(Keys.Button__SKIP_LEVEL);
+
+    public static string Button__DOUBLE => GetValue(Keys.Button__DOUBLE);
+
+    public static string Button__INVISIBILITY => GetValue(Keys.Button__INVISIBILITY);
+
+    public static string Button__EXTRA_TIME => GetValue(Keys.Button__EXTRA_TIME);
+
+    public static string Button__BUY => GetValue(Keys.Button__BUY);
+
+    public static string Button__CLAIM => GetValue(Keys.Button__CLAIM);
+
+    public static string Button__MISS_OUT => GetValue(Keys.Button__MISS_OUT);
+
+    public static string Button__NO_THANKS => GetValue(Keys.Button__NO_THANKS);
+
+    public static string Button__START_INVISIBLE => GetValue(Keys.Button__START_INVISIBLE);
+
+    public static string Button__IGNORE_WALLS => GetValue(Keys.Button__IGNORE_WALLS);
+
+    public static string Button__SPIN => GetValue(Keys.Button__SPIN);
+
+    public static string Popup__NOT_ENOUGH_COINS => GetValue(Keys.Popup__NOT_ENOUGH_COINS);
+
+    public static string Popup__SUCCESS => GetValue(Keys.Popup__SUCCESS);
+
+    public static string Popup__NO_INTERNET => GetValue(Keys.Popup__NO_INTERNET);
+
+    public static string Popup__NO_INTERNET_WARNING => GetValue(Keys.Popup__NO_INTERNET_WARNING);
+
+    public static string Popup__NOT_ENOUGH_KEYS => GetValue(Keys.Popup__NOT_ENOUGH_KEYS);
+
+    public static string Popup__TOP_PRIZE => GetValue(Keys.Popup__TOP_PRIZE);
+}
