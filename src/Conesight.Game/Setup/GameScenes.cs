@@ -68,6 +68,7 @@ public static class GameScenes
             return maps;
         }));
 
+        AnalyticsRecorder.Folder = SaveDataManager.PersistentApplicationDataPath;
         GameObject.Instantiate(new Template<iOSHapticFeedbackManager>("iOSHapticFeedbackManager", () =>
             new GameObject("iOSHapticFeedbackManager").AddComponent<iOSHapticFeedbackManager>()));
 
