@@ -5,8 +5,10 @@ using Conesight.Engine.Physics;
 using Conesight.Engine.Rendering;
 using Conesight.Game.Setup.Maps;
 using Conesight.Game.Core.Game;
+using Conesight.Game.Core.Managers;
 using Conesight.Game.Core.Maps;
 using Conesight.Game.Services.Audio;
+using Conesight.Game.Services.Notifications;
 using Conesight.Game.Core.Persistence;
 using Conesight.Game.Core.Settings;
 using Conesight.Game.Sdk;
@@ -71,6 +73,10 @@ public static class GameScenes
         AnalyticsRecorder.Folder = SaveDataManager.PersistentApplicationDataPath;
         GameObject.Instantiate(new Template<iOSHapticFeedbackManager>("iOSHapticFeedbackManager", () =>
             new GameObject("iOSHapticFeedbackManager").AddComponent<iOSHapticFeedbackManager>()));
+        GameObject.Instantiate(Audio.SoundContent.Manager);
+        GameObject.Instantiate(new Template<APNManager>("APNManager", () =>
+            new GameObject("APNManager").AddComponent<APNManager>()));
+        Setup.Sdk.SdkContent.Build();
 
         // The rewarded-video manager starts the publisher SDK once it exists; until then the scene does.
         PublisherSdk.Current.Initialize();
@@ -97,7 +103,7 @@ public static class GameScenes
         camera.FieldOfView = 50f;
         Cameras.CameraRig.Install(cameraObject);
         GameObject.Instantiate(Controls.ControlsContent.TouchEvents);
-        GameObject.Instantiate(Controls.ControlsContent.JoystickScreen());
+        GameObject.Instantiate(Controls.ControlsContent.JoystickScreen(ManagersHandler.Get<GlobalSettingsManager>()));
 
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = MathUtil.Euler(50f, -30f, 0f);

@@ -478,8 +478,7 @@ public partial class GameManager : PersistentMonoManager
 
         FirstLaunchDateTime = DateTime.Now;
         Load();
-
-        // The user settings ("global-settings.bin") are loaded here too once they are part of the game.
+        ManagersHandler.Get<Settings.GlobalSettingsManager>()?.Load();
         ApplyQualityByTier();
         UpdateGameState(GameState.Idle);
     }

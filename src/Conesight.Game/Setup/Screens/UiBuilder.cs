@@ -3,6 +3,9 @@ using Conesight.Engine.Core;
 using Conesight.Engine.Mathematics;
 using Conesight.Engine.UI;
 
+using Conesight.Game.Services.Audio;
+using Conesight.Game.Setup.Audio;
+
 namespace Conesight.Game.Setup.Screens;
 
 /// <summary>Small helpers for building screens out of UI nodes, in canvas units (1080 x 1920, y up).</summary>
@@ -48,6 +51,8 @@ internal static class UiBuilder
         Button button = image.GameObject.AddComponent<Button>();
         Label label = Text(image.Transform, "Caption", caption, 64f, Color.White, new Vector2(0.5f, 0.5f), size, Vector2.Zero);
         label.Bold = true;
+        image.GameObject.AddComponent<GenericButton>().soundProperties = SoundContent.ButtonPress();
+        image.GameObject.AddComponent<ButtonHapticFeedback>();
         return button;
     }
 }
