@@ -65,7 +65,7 @@ public partial class BasicSound
         public void PlayGlobally()
         {
             float now = Time.TimeSinceLevelLoad;
-            if (now - playedSoundAt < delayBetweenSounds)
+            if (now - playedSoundAt < delayBetweenSounds - GlobalSoundManager.GapTolerance)
             {
                 return;
             }

@@ -10,6 +10,12 @@ namespace Conesight.Game.Services.Audio;
 /// </summary>
 public class GlobalSoundManager : PersistentMonoManager
 {
+    /// <summary>
+    /// A gap this much short of a minimum still counts as meeting it: level time adds up frame lengths in
+    /// floating point, and a gap of exactly three 60 Hz frames must not fall either side by chance.
+    /// </summary>
+    public const float GapTolerance = 1e-4f;
+
     public bool isSoundEnabled = true;
 
     /// <summary>Off until the user settings switch it on.</summary>
@@ -72,7 +78,7 @@ public class GlobalSoundManager : PersistentMonoManager
         }
 
         float now = Time.TimeSinceLevelLoad;
-        if (now - playedSoundAt < minDelayBetweenSounds)
+        if (now - playedSoundAt < minDelayBetweenSounds - GapTolerance)
         {
             return;
         }
