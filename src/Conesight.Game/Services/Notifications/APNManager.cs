@@ -101,7 +101,10 @@ public partial class APNManager : PersistentMonoManager, ISavableObject
         AnalyticsManager.SendAnalyticsEvent(AnalyticsType.All, new APNSEvent(permission == Permission.Authorized));
     }
 
-    /// <summary>Records a scheduled notification; false for none or one whose id is already scheduled.</summary>
+    /// <summary>
+    /// Records a scheduled notification and saves it; false for none or one whose id is already scheduled.
+    /// Saved at once, so a notification scheduled in one run is known, and not scheduled twice, in the next.
+    /// </summary>
     public bool ScheduleLocalNotification(PushNotification? notification)
     {
         if (notification is null || Find(notification.ID) is not null)
@@ -110,6 +113,7 @@ public partial class APNManager : PersistentMonoManager, ISavableObject
         }
 
         savedSchaduledNotification.Add(ScheduledNotification.From(notification, Now()));
+        Save();
         return true;
     }
 
@@ -125,7 +129,9 @@ public partial class APNManager : PersistentMonoManager, ISavableObject
             return false;
         }
 
+        // Saved before the reward goes out: a reward must never be handed out a second time after a restart.
         scheduled.deliveredReward = true;
+        Save();
         GiveReward(scheduled.RewardData);
         return true;
     }
