@@ -19,6 +19,7 @@ public static class Bench
         var goals = new BenchGoals();
         EngineBench.Run();
         GameBench.Run();
+        SoundBench.Run(goals);
         Engine.Logging.Log.MinimumLevel = Engine.Logging.LogLevel.Warning;
         RoundBench.RunHeadless(goals);
         SessionBench.Run(goals);

@@ -34,7 +34,17 @@ public static class SoundContent
         music.isMusic = true;
         music.audioSource = musicPlayer;
         music.volume = new MinMaxPair(0.45f, 0.45f);
-        music.audioClips = new List<AudioClip?> { GameSounds.Music };
+
+        // The music is the one long clip; it is made when the music is first switched on (off by default), not
+        // at every start. Subscribed before the source itself, so the clip is there when the source hears the news.
+        music.audioClips = new List<AudioClip?>();
+        manager.OnChangeMusic += on =>
+        {
+            if (on && music.audioClips.Count == 0)
+            {
+                music.audioClips.Add(GameSounds.Music);
+            }
+        };
 
         GameSoundCues cues = new GameObject("SoundCues", root.Transform).AddComponent<GameSoundCues>();
         cues.countdownTick = new BasicSound.SoundProperties(GameSounds.CountdownTick) { delayBetweenSounds = 0.5f };
