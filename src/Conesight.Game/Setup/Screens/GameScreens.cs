@@ -3,6 +3,7 @@ using Conesight.Engine.Core;
 using Conesight.Engine.Mathematics;
 using Conesight.Engine.UI;
 using Conesight.Game.Core.Game;
+using Conesight.Game.UI.Animation;
 using Conesight.Game.UI.Home;
 using Conesight.Game.UI.Popups;
 using static Conesight.Game.Setup.Screens.UiBuilder;
@@ -34,19 +35,25 @@ public static class GameScreens
         BuildPopups();
     }
 
-    private static GameObject StateScreen(Transform parent, string name, params GameManager.GameState[] states)
+    /// <summary>A screen that comes and goes with the game state; <paramref name="scaled"/> grows the whole screen into place.</summary>
+    private static GameObject StateScreen(Transform parent, string name, bool scaled, params GameManager.GameState[] states)
     {
         GameObject holder = Stretched(parent, name);
-        GameStatePanel panel = holder.AddComponent<GameStatePanel>();
         GameObject screen = Stretched(holder.Transform, name + " Screen");
-        panel.visibleIn.AddRange(states);
-        panel.screen = screen;
+        GameStateMenu menu = screen.AddComponent<GameStateMenu>();
+        menu.gameStates.AddRange(states);
+        menu.duration = ScreenMotion.ScreenDuration;
+        if (scaled)
+        {
+            ScreenMotion.FadeAndScale(menu, screen, screen, 0.94f);
+        }
+
         return screen;
     }
 
     private static void BuildHome(Transform parent)
     {
-        GameObject home = StateScreen(parent, "Home", GameManager.GameState.Idle);
+        GameObject home = StateScreen(parent, "Home", true, GameManager.GameState.Idle);
         Panel(home.Transform, "Title Back", Top, new Vector2(960f, 330f), new Vector2(0f, -330f), Color.FromBytes(30, 34, 48, 170), 60f);
         Panel(home.Transform, "Hint Back", Bottom, new Vector2(760f, 80f), new Vector2(0f, 170f), Color.FromBytes(30, 34, 48, 150), 40f);
         Text(home.Transform, "Title", "捉迷藏", 150f, Color.White, Top, new Vector2(1000f, 220f), new Vector2(0f, -260f)).Bold = true;
@@ -61,7 +68,7 @@ public static class GameScreens
 
     private static void BuildRoundBar(Transform parent)
     {
-        GameObject bar = StateScreen(parent, "Round", GameManager.GameState.Playing);
+        GameObject bar = StateScreen(parent, "Round", true, GameManager.GameState.Playing);
         Button home = Button(bar.Transform, "Home", "主页", TopLeft, new Vector2(200f, 110f), new Vector2(130f, -90f), Color.FromBytes(60, 66, 90, 220));
         home.GameObject.AddComponent<HomeButton>();
         Image clockBack = Panel(bar.Transform, "Clock", Top, new Vector2(260f, 110f), new Vector2(0f, -90f), Color.FromBytes(30, 34, 48, 180), 40f);
@@ -74,7 +81,7 @@ public static class GameScreens
 
     private static void BuildGameOver(Transform parent)
     {
-        GameObject screen = StateScreen(parent, "Game Over", GameManager.GameState.GameOver);
+        GameObject screen = StateScreen(parent, "Game Over", false, GameManager.GameState.GameOver);
         Image shade = Stretched(screen.Transform, "Shade").AddComponent<Image>();
         shade.Color = new Color(0f, 0f, 0f, 0.35f);
         Image card = Panel(screen.Transform, "Card", Center, new Vector2(900f, 760f), new Vector2(0f, 60f), Color.FromBytes(250, 246, 236), 48f);
@@ -89,6 +96,7 @@ public static class GameScreens
         Button home = Button(card.Transform, "Home", "主页", Bottom, new Vector2(360f, 160f), new Vector2(210f, 130f), Color.FromBytes(120, 126, 150));
         home.GameObject.AddComponent<HomeButton>();
 
+        ScreenMotion.FadeAndScale(screen.GetComponent<GameStateMenu>()!, screen, card.GameObject, 0.85f);
         GameOverPanel panel = screen.Transform.Parent!.GameObject.AddComponent<GameOverPanel>();
         panel.outcome = outcome;
         panel.coins = coins;
@@ -118,6 +126,7 @@ public static class GameScreens
         canvas.OverrideSorting = true;
         PopupMenu popup = root.AddComponent<PopupMenu>();
         popup.canvas = canvas;
+        popup.duration = ScreenMotion.PopupDuration;
 
         Image blocker = Stretched(root.Transform, "Blocker").AddComponent<Image>();
         blocker.Color = new Color(0f, 0f, 0f, 0.5f);
@@ -131,6 +140,7 @@ public static class GameScreens
         popup.message.Effect = LabelEffect.None;
         popup.message.Wrap = true;
         popup.contentArea = card.Transform;
+        ScreenMotion.FadeAndScale(popup, root, card.GameObject, 0.8f);
         popup.okButton = Button(card.Transform, "OK", "确定", Bottom, new Vector2(340f, 140f), new Vector2(-190f, 110f), HiderColor);
         popup.closeButton = Button(card.Transform, "Close", "取消", Bottom, new Vector2(340f, 140f), new Vector2(190f, 110f), Color.FromBytes(120, 126, 150));
         return popup;

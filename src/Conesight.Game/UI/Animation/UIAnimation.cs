@@ -12,6 +12,8 @@ namespace Conesight.Game.UI.Animation;
 /// change itself is made by the <see cref="UIAnimationSubcomponent"/>s on the element (and on the listed root
 /// elements), each fed one value in [0, 1] per step. A transition asked for in the middle of the opposite one
 /// carries on from the point reached instead of jumping.
+/// <para>Inside this class and the menus derived from it, <c>Action</c> is the disappear action; callbacks
+/// there are <c>System.Action</c>.</para>
 /// </summary>
 public class UIAnimation : CachedComponent, IBasicEffect
 {
