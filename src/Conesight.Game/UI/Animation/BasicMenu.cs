@@ -35,7 +35,7 @@ public class BasicMenu : UIAnimation
         GameManager.SetPaused(false, this);
     }
 
-    /// <summary>Creation hook: the input flags follow every state change.</summary>
+    /// <summary>Creation hook: the input flags follow every state change. A derived menu that overrides it calls it first.</summary>
     protected override void Awake() => OnChangeState += ChangeState;
 
     private void ChangeState(State newState, State oldState)
