@@ -36,11 +36,12 @@ public static class GameScreens
     }
 
     /// <summary>A screen that comes and goes with the game state; <paramref name="scaled"/> grows the whole screen into place.</summary>
-    private static GameObject StateScreen(Transform parent, string name, bool scaled, params GameManager.GameState[] states)
+    private static GameObject StateScreen<T>(Transform parent, string name, bool scaled, params GameManager.GameState[] states)
+        where T : GameStateMenu, new()
     {
         GameObject holder = Stretched(parent, name);
         GameObject screen = Stretched(holder.Transform, name + " Screen");
-        GameStateMenu menu = screen.AddComponent<GameStateMenu>();
+        GameStateMenu menu = screen.AddComponent<T>();
         menu.gameStates.AddRange(states);
         menu.duration = ScreenMotion.ScreenDuration;
         if (scaled)
@@ -53,7 +54,7 @@ public static class GameScreens
 
     private static void BuildHome(Transform parent)
     {
-        GameObject home = StateScreen(parent, "Home", true, GameManager.GameState.Idle);
+        GameObject home = StateScreen<HomeScreenMenu>(parent, "Home", true, GameManager.GameState.Idle);
         Panel(home.Transform, "Title Back", Top, new Vector2(960f, 330f), new Vector2(0f, -330f), Color.FromBytes(30, 34, 48, 170), 60f);
         Panel(home.Transform, "Hint Back", Bottom, new Vector2(760f, 80f), new Vector2(0f, 170f), Color.FromBytes(30, 34, 48, 150), 40f);
         Text(home.Transform, "Title", "捉迷藏", 150f, Color.White, Top, new Vector2(1000f, 220f), new Vector2(0f, -260f)).Bold = true;
@@ -68,7 +69,7 @@ public static class GameScreens
 
     private static void BuildRoundBar(Transform parent)
     {
-        GameObject bar = StateScreen(parent, "Round", true, GameManager.GameState.Playing);
+        GameObject bar = StateScreen<GameStateMenu>(parent, "Round", true, GameManager.GameState.Playing);
         Button home = Button(bar.Transform, "Home", "主页", TopLeft, new Vector2(200f, 110f), new Vector2(130f, -90f), Color.FromBytes(60, 66, 90, 220));
         home.GameObject.AddComponent<HomeButton>();
         Image clockBack = Panel(bar.Transform, "Clock", Top, new Vector2(260f, 110f), new Vector2(0f, -90f), Color.FromBytes(30, 34, 48, 180), 40f);
@@ -81,7 +82,7 @@ public static class GameScreens
 
     private static void BuildGameOver(Transform parent)
     {
-        GameObject screen = StateScreen(parent, "Game Over", false, GameManager.GameState.GameOver);
+        GameObject screen = StateScreen<GameStateMenu>(parent, "Game Over", false, GameManager.GameState.GameOver);
         Image shade = Stretched(screen.Transform, "Shade").AddComponent<Image>();
         shade.Color = new Color(0f, 0f, 0f, 0.35f);
         Image card = Panel(screen.Transform, "Card", Center, new Vector2(900f, 760f), new Vector2(0f, 60f), Color.FromBytes(250, 246, 236), 48f);

@@ -29,14 +29,13 @@ public sealed class GameScreensTests
         CanvasGroup homeGroup = home.PanelGroup!;
         CanvasGroup roundGroup = round.PanelGroup!;
 
-        // The game's first frame entered Idle: home comes up, the others were never shown and are simply off.
-        Assert.Equal(State.In, home.CurrentState);
-        Assert.False(round.GameObject.ActiveSelf);
-        Assert.False(over.GameObject.ActiveSelf);
-        scene.SkipSeconds(0.3f);
+        // The game's first frame entered Idle: home is there at once, ready for a press; the others were never
+        // shown and are simply off.
         Assert.Equal(State.Active, home.CurrentState);
         Assert.Equal(1f, homeGroup.Alpha);
         Assert.True(homeGroup.Interactable);
+        Assert.False(round.GameObject.ActiveSelf);
+        Assert.False(over.GameObject.ActiveSelf);
 
         scene.StartRound(typeof(Hider));
         Assert.Equal(State.Out, home.CurrentState);
@@ -62,6 +61,8 @@ public sealed class GameScreensTests
         Assert.Equal(State.Active, over.CurrentState);
         Assert.False(round.GameObject.ActiveSelf);
         scene.Game.GoToHomeScreen();
+        Assert.Equal(State.In, home.CurrentState);
+        Assert.False(homeGroup.Interactable);
         scene.SkipSeconds(0.3f);
         Assert.Equal(State.Active, home.CurrentState);
         Assert.Equal(1f, homeGroup.Alpha);
