@@ -35,6 +35,10 @@ public static class GameScreens
         BuildPopups();
     }
 
+    /// <summary>A screen that comes and goes with the game state, fading and growing into place as a whole.</summary>
+    private static GameObject StateScreen(Transform parent, string name, params GameManager.GameState[] states) =>
+        StateScreen<GameStateMenu>(parent, name, true, states);
+
     /// <summary>A screen that comes and goes with the game state; <paramref name="scaled"/> grows the whole screen into place.</summary>
     private static GameObject StateScreen<T>(Transform parent, string name, bool scaled, params GameManager.GameState[] states)
         where T : GameStateMenu, new()
@@ -69,7 +73,7 @@ public static class GameScreens
 
     private static void BuildRoundBar(Transform parent)
     {
-        GameObject bar = StateScreen<GameStateMenu>(parent, "Round", true, GameManager.GameState.Playing);
+        GameObject bar = StateScreen(parent, "Round", GameManager.GameState.Playing);
         Button home = Button(bar.Transform, "Home", "主页", TopLeft, new Vector2(200f, 110f), new Vector2(130f, -90f), Color.FromBytes(60, 66, 90, 220));
         home.GameObject.AddComponent<HomeButton>();
         Image clockBack = Panel(bar.Transform, "Clock", Top, new Vector2(260f, 110f), new Vector2(0f, -90f), Color.FromBytes(30, 34, 48, 180), 40f);
@@ -134,6 +138,7 @@ public static class GameScreens
         popup.raycastBlocker = blocker.GameObject.AddComponent<Button>();
 
         Image card = Panel(root.Transform, "Card", Center, new Vector2(880f, 620f), Vector2.Zero, Color.FromBytes(250, 246, 236), 44f);
+        ScreenMotion.FadeAndScale(popup, root, card.GameObject, 0.8f);
         popup.title = Text(card.Transform, "Title", string.Empty, 70f, Ink, Top, new Vector2(800f, 120f), new Vector2(0f, -90f));
         popup.title.Effect = LabelEffect.None;
         popup.title.Bold = true;
@@ -141,7 +146,6 @@ public static class GameScreens
         popup.message.Effect = LabelEffect.None;
         popup.message.Wrap = true;
         popup.contentArea = card.Transform;
-        ScreenMotion.FadeAndScale(popup, root, card.GameObject, 0.8f);
         popup.okButton = Button(card.Transform, "OK", "确定", Bottom, new Vector2(340f, 140f), new Vector2(-190f, 110f), HiderColor);
         popup.closeButton = Button(card.Transform, "Close", "取消", Bottom, new Vector2(340f, 140f), new Vector2(190f, 110f), Color.FromBytes(120, 126, 150));
         return popup;
