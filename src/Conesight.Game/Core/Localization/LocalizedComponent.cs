@@ -4,21 +4,24 @@ namespace Conesight.Game.Core.Localization;
 
 /// <summary>
 /// Base of the components that put the text or asset of the language in use on their own object. They do it
-/// once at their first frame, and only while the game runs; when the player switches the language they do it
-/// again, at once while enabled, otherwise as soon as they are enabled again (a hidden screen is up to date
-/// when it shows).
+/// once at their first frame, and only while the game runs. When the player switches the language they do it
+/// again: at once while enabled, otherwise as soon as they are enabled again, before anything is drawn (a
+/// hidden screen or a pooled popup is up to date the moment it shows).
 /// </summary>
 public abstract class LocalizedComponent : CachedComponent
 {
     private Action<Languages>? onLanguageChanged;
-    private bool filled;
+
+    // The language the object's content is in: the one in use when the component was made, until it fills.
     private Languages filledIn;
+
+    protected override void Awake() => filledIn = LocalizationManager.CurrentLanguage;
 
     protected override void OnEnable()
     {
         onLanguageChanged ??= HandleLanguageChanged;
         LocalizationManager.OnLanguageChanged += onLanguageChanged;
-        if (filled && filledIn != LocalizationManager.CurrentLanguage)
+        if (filledIn != LocalizationManager.CurrentLanguage)
         {
             Refill();
         }
@@ -31,13 +34,7 @@ public abstract class LocalizedComponent : CachedComponent
     /// <summary>Puts the language's text or asset on the object's component.</summary>
     protected abstract void Fill();
 
-    private void HandleLanguageChanged(Languages language)
-    {
-        if (filled)
-        {
-            Refill();
-        }
-    }
+    private void HandleLanguageChanged(Languages language) => Refill();
 
     private void Refill()
     {
@@ -46,7 +43,6 @@ public abstract class LocalizedComponent : CachedComponent
             return;
         }
 
-        filled = true;
         filledIn = LocalizationManager.CurrentLanguage;
         Fill();
     }

@@ -51,7 +51,7 @@ public static class GameScreens
         GameObject home = StateScreen(parent, "Home", GameManager.GameState.Idle);
         Panel(home.Transform, "Title Back", Top, new Vector2(960f, 330f), new Vector2(0f, -330f), Color.FromBytes(30, 34, 48, 170), 60f);
         Panel(home.Transform, "Hint Back", Bottom, new Vector2(760f, 80f), new Vector2(0f, 170f), Color.FromBytes(30, 34, 48, 150), 40f);
-        Text(home.Transform, "Title", Keys.Home__TITLE, 150f, Color.White, Top, new Vector2(1000f, 220f), new Vector2(0f, -260f)).Bold = true;
+        Text(home.Transform, "Title", Keys.Home__TITLE, 150f, Color.White, Top, new Vector2(900f, 220f), new Vector2(0f, -260f)).Bold = true;
         Text(home.Transform, "Subtitle", Keys.Home__SUBTITLE, 52f, Color.White, Top, new Vector2(1000f, 100f), new Vector2(0f, -420f));
 
         Button hider = Button(home.Transform, "Play Hider", Keys.Common__HIDE, Bottom, new Vector2(440f, 190f), new Vector2(-240f, 330f), HiderColor);

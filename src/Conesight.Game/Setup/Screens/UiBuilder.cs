@@ -60,7 +60,9 @@ internal static class UiBuilder
     {
         Image image = Panel(parent, name, anchor, size, position, color, 36f);
         Button button = image.GameObject.AddComponent<Button>();
-        Label label = Text(image.Transform, "Caption", caption, 64f, Color.White, new Vector2(0.5f, 0.5f), size, Vector2.Zero);
+        // A margin inside the button, so a caption shrunk to fit does not touch its edges.
+        Vector2 captionBox = Vector2.Max(size - new Vector2(40f, 16f), size * 0.5f);
+        Label label = Text(image.Transform, "Caption", caption, 64f, Color.White, new Vector2(0.5f, 0.5f), captionBox, Vector2.Zero);
         label.Bold = true;
         return button;
     }
