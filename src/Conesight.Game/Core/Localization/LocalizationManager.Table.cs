@@ -3,8 +3,10 @@ namespace Conesight.Game.Core.Localization;
 public static partial class LocalizationManager
 {
     // The texts are used exactly as stored: the English table is partly Chinese on purpose, and key 29 has an
-    // ASCII comma in English and a full-width one in Chinese. A method rather than a field, so the table exists
-    // whenever the dictionary is built, whatever order the static fields of this class start in.
+    // ASCII comma in English and a full-width one in Chinese. The keys above 40 are the desktop screens' own
+    // texts; "{0}" and "{1}" mark where a text takes numbers (LocalizationManager.Format), in both languages.
+    // A method rather than a field, so the table exists whenever the dictionary is built, whatever order the
+    // static fields of this class start in.
     private static (Keys Key, string Cn, string En)[] Table() =>
     [
         (Keys.Common__PLAY, "开始", "PLAY"),
@@ -52,7 +54,7 @@ public static partial class LocalizationManager
         (Keys.Button__OK, "确定", "OK"),
         (Keys.Button__CANCEL, "取消", "Cancel"),
         (Keys.Popup__HOME_SCREEN, "返回主页", "Home Screen"),
-        (Keys.Popup__LOSE_PROGRESS, "如果继续，当前地图的进度将会丢失。要继续吗？", "If you proceed, the current map progress will be lost. Continue?"),
+        (Keys.Popup__LOSE_PROGRESS, "继续将会丢失当前地图的进度。\n要继续吗？", "If you proceed, the current map progress will be lost. Continue?"),
         (Keys.Hud__CLOCK, "{0}:{1:00}", "{0}:{1:00}"),
         (Keys.Hud__FOUND_COUNT, "找到 {0}/{1}", "Found {0}/{1}"),
         (Keys.Hud__CAUGHT_COUNT, "被找到 {0}/{1}", "Caught {0}/{1}"),
