@@ -20,8 +20,10 @@ public class BobbingMotion : Component
     {
         rest = Transform.LocalPosition;
 
-        // Pickups laid side by side do not rise and fall in step.
-        phase = Rng.Value * MathF.Tau;
+        // Pickups laid side by side do not rise and fall in step; the phase comes from the place, not from the
+        // random sequence, so a map's pickups leave the round's draws alone.
+        System.Numerics.Vector3 at = Transform.Position;
+        phase = MathUtil.Repeat((at.X * 0.9f) + (at.Z * 1.7f), MathF.Tau);
     }
 
     protected override void Update()

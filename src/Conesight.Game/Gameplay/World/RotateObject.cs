@@ -25,7 +25,14 @@ public class RotateObject : Component
     protected override void Start()
     {
         storedAxis = local ? MathUtil.NormalizeSafe(Transform.TransformDirection(axis)) : MathUtil.NormalizeSafe(axis);
-        Turn(storedAxis, startOffset.RandomValue);
+        if (startOffset.Min != startOffset.Max)
+        {
+            Turn(storedAxis, startOffset.RandomValue);
+        }
+        else
+        {
+            Turn(storedAxis, startOffset.Min);
+        }
     }
 
     protected override void Update()
