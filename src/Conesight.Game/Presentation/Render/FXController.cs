@@ -108,24 +108,7 @@ public class FXController : Component, IBasicEffect, IColorizable, ITemporaryEff
 
         isPlaying = false;
         elapsedTime = 0f;
-        for (int i = 0; i < emitters.Count; i++)
-        {
-            ParticleSystem emitter = emitters[i];
-            if (emitter != null)
-            {
-                emitter.Stop(killParticles);
-            }
-        }
-
-        for (int i = 0; i < basicEffects.Count; i++)
-        {
-            IBasicEffect effect = basicEffects[i];
-            if (effect is not null && !ReferenceEquals(effect, this) && IsPresent(effect))
-            {
-                effect.Stop();
-            }
-        }
-
+        StopEffects(killParticles);
         if (properties.DestroyOnEnd)
         {
             emitters.Clear();
@@ -144,7 +127,10 @@ public class FXController : Component, IBasicEffect, IColorizable, ITemporaryEff
         }
         else
         {
-            Stop(true);
+            // Quietly still, not ended: an effect waiting to be played is neither reported stopped nor removed.
+            isPlaying = false;
+            elapsedTime = 0f;
+            StopEffects(true);
         }
     }
 
@@ -171,6 +157,27 @@ public class FXController : Component, IBasicEffect, IColorizable, ITemporaryEff
 
     // An effect that is itself a component counts only while it exists.
     private static bool IsPresent(object effect) => effect is not EngineObject obj || EngineObject.IsAlive(obj);
+
+    private void StopEffects(bool killParticles)
+    {
+        for (int i = 0; i < emitters.Count; i++)
+        {
+            ParticleSystem emitter = emitters[i];
+            if (emitter != null)
+            {
+                emitter.Stop(killParticles);
+            }
+        }
+
+        for (int i = 0; i < basicEffects.Count; i++)
+        {
+            IBasicEffect effect = basicEffects[i];
+            if (effect is not null && !ReferenceEquals(effect, this) && IsPresent(effect))
+            {
+                effect.Stop();
+            }
+        }
+    }
 
     private void PushColor()
     {
