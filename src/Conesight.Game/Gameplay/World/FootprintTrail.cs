@@ -64,6 +64,7 @@ public class FootprintTrail : Component, IBasicEffect, IColorizable, ITemporaryE
         playing = true;
         playedFor = 0f;
         lastPrint = Feet;
+        SetAwake(true);
     }
 
     public void Stop() => playing = false;
@@ -77,19 +78,30 @@ public class FootprintTrail : Component, IBasicEffect, IColorizable, ITemporaryE
             prints.StartLifetime = fadeSeconds;
             prints.StartColor = color;
         }
+
+        // Clean feet cost nothing a frame: the trail and its prints sleep until the next play.
+        SetAwake(false);
     }
 
     protected override void LateUpdate()
     {
-        if (!playing || prints == null)
+        if (prints == null)
         {
+            SetAwake(false);
             return;
         }
 
         playedFor += Time.DeltaTime;
-        if (playedFor > duration)
+        if (!playing || playedFor > duration)
         {
             playing = false;
+
+            // Asleep once the last print has faded.
+            if (prints.ParticleCount == 0)
+            {
+                SetAwake(false);
+            }
+
             return;
         }
 
@@ -112,5 +124,14 @@ public class FootprintTrail : Component, IBasicEffect, IColorizable, ITemporaryE
         t.Position = new Vector3(feet.X, feet.Y + printHeight, feet.Z) + side;
         prints.Emit(1);
         t.Position = home;
+    }
+
+    private void SetAwake(bool awake)
+    {
+        Enabled = awake;
+        if (prints != null)
+        {
+            prints.Enabled = awake;
+        }
     }
 }
