@@ -1,5 +1,7 @@
 using System.Numerics;
+using Conesight.Engine.Core;
 using Conesight.Engine.Logging;
+using Conesight.Game.Core.Settings;
 using Conesight.Game.Gameplay.Characters;
 using Conesight.Game.Gameplay.World;
 using Conesight.Game.Tests.Fixtures;
@@ -60,6 +62,18 @@ public sealed class TeleportGateTests
         Assert.True(scene.Log.Contains(LogLevel.Warning, expected), expected);
         Assert.Empty(b.newArivals);
         Assert.True(FlatDistance(scene.User.Transform.Position, b.Transform.Position) < 0.5f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Gates_stand_only_while_the_remote_settings_allow_them(bool enabled)
+    {
+        var config = new RemoteSettingsConfig();
+        config.gameplaySettings.enableTeleportGates = enabled;
+        using var scene = new RoundScene(new RoundScene.Options { RemoteConfig = config });
+        TeleportGate gate = GameObject.Instantiate(new Template<TeleportGate>("Gate", () => new GameObject("Gate").AddComponent<TeleportGate>()));
+        Assert.Equal(enabled, gate.GameObject.ActiveSelf);
     }
 
     [Fact]
