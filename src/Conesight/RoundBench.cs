@@ -287,11 +287,21 @@ public static class RoundBench
         maps.LoadMap(index);
         host.Step(5);
         int restarts = 0;
-        for (int warm = 0; warm < BenchScale.Of(6, 1); warm++)
+
+        // Warmed up as the first map's round is, so that the code only this map uses is optimised too.
+        BenchWarmUp.Run(() =>
         {
-            Restart(host);
-            host.Step(BenchScale.Of(600, 30));
-        }
+            if (game.State == GameManager.GameState.Playing)
+            {
+                host.Step(60);
+            }
+            else
+            {
+                Restart(host);
+            }
+
+            return true;
+        });
 
         (int ran, double seconds, long allocated) = MeasureRounds(host, ref restarts);
         double speed = ran / Math.Max(seconds, 1e-9);
