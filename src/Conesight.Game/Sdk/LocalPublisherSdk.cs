@@ -147,8 +147,17 @@ public sealed class LocalPublisherSdk : IPublisherSdk
     public void NotifyLevelFailed(int level, Action? onComplete, string? levelName = null) =>
         RecordLevel(PublisherLevelEvent.Failed, level, levelName, onComplete);
 
-    public void TrackEvent(string eventName, string? custom1, string? custom2, string? custom3) =>
+    public void TrackEvent(string eventName, string? custom1, string? custom2, string? custom3)
+    {
         trackedEvents.Add(new PublisherTrackedEvent(eventName ?? string.Empty, custom1, custom2, custom3));
+        AnalyticsRecorder.Record(AnalyticsChannels.PublisherChannel, "track_event",
+        [
+            new("event_name", eventName ?? string.Empty),
+            new("custom1", custom1),
+            new("custom2", custom2),
+            new("custom3", custom3),
+        ]);
+    }
 
     /// <summary>There is no privacy screen on the desktop yet, so it counts as closed at once.</summary>
     public void OpenPrivacyScreen(Action? onClosed = null)
@@ -185,6 +194,8 @@ public sealed class LocalPublisherSdk : IPublisherSdk
     private void RecordLevel(PublisherLevelEvent kind, int level, string? levelName, Action? onComplete)
     {
         levelNotifications.Add(new PublisherLevelNotification(kind, level, levelName));
+        AnalyticsRecorder.Record(AnalyticsChannels.PublisherChannel, "level_" + kind.ToString().ToLowerInvariant(),
+            [new("level", level), new("level_name", levelName)]);
         if (onComplete is not null)
         {
             Call(onComplete);

@@ -3,6 +3,7 @@ using Conesight.Engine.Core;
 using Conesight.Engine.Rendering;
 using Conesight.Engine.Timing;
 using Conesight.Game.Core.Managers;
+using Conesight.Game.Services.Analytics;
 using Conesight.Game.Core.Maps;
 using Conesight.Game.Gameplay.Characters;
 using Conesight.Game.Gameplay.Roles;
@@ -281,7 +282,7 @@ public partial class GameManager : PersistentMonoManager
 
         GlobalEvents.RaiseLevelStart();
 
-        // The level-start analytics event joins with the analytics.
+        AnalyticsManager.SendAnalyticsEvent(AnalyticsType.All, new LevelStartEvent());
         UpdateGameState(GameState.Playing);
     }
 
@@ -422,8 +423,9 @@ public partial class GameManager : PersistentMonoManager
 
         UpdateGameState(GameState.GameOver);
 
-        // The level-end analytics event joins with the analytics.
-        GlobalEvents.RaiseLevelEnded(this, new ProgressionStats { Points = Coins }, endStatus);
+        var stats = new ProgressionStats { Points = Coins };
+        AnalyticsManager.SendAnalyticsEvent(AnalyticsType.All, new LevelEndEvent(endStatus, stats));
+        GlobalEvents.RaiseLevelEnded(this, stats, endStatus);
 
         // The rate-the-game popup (offered once from reviewAtTrack completed levels on, when online) joins
         // with the popups.

@@ -1,3 +1,4 @@
+using Conesight.Engine.Core;
 using Conesight.Game.Core.Game;
 using Conesight.Game.Core.Managers;
 using Conesight.Game.Core.Maps;
@@ -10,6 +11,12 @@ namespace Conesight.Game.Gameplay.Roster;
 public static class Getters
 {
     private static GameManager? _gameManager;
+
+    // The cached manager belongs to one run; a new run must look it up again.
+    static Getters()
+    {
+        Runtime.RegisterStaticReset(() => _gameManager = null);
+    }
 
     public static GameManager? gameManager
     {

@@ -1,6 +1,7 @@
 using Conesight.Engine.Core;
 using Conesight.Engine.UI;
 using Conesight.Game.Core.Game;
+using Conesight.Game.Core.Localization;
 using Conesight.Game.Gameplay.Roles;
 using Conesight.Game.Setup.Screens;
 using Conesight.Game.Tests.Core.Game;
@@ -62,8 +63,8 @@ public sealed class HomeControlsTests
 
         home.OnClick();
         PopupMenu popup = Assert.Single(popups.cachedPopups, p => p.IsOpen);
-        Assert.Equal("Home Screen", popup.title!.Text);
-        Assert.Equal("If you proceed, the current map progress will be lost. Continue?", popup.message!.Text);
+        Assert.Equal("返回主页", popup.title!.Text);
+        Assert.Equal(LocalizationManager.GetValue(Languages.CN, LocalizationManager.Keys.Popup__LOSE_PROGRESS), popup.message!.Text);
         Assert.Equal(GameManager.GameState.Playing, scene.Game.State);
 
         // Its buttons answer once it is fully up, not while it is still coming.
