@@ -96,7 +96,13 @@ public sealed class ScreenTextsTests
 
         GameObject.Find("Round Screen")!.GetComponentInChildren<HomeButton>()!.OnClick();
         AssertShows("Home Screen", "If you proceed, the current map progress will be lost. Continue?", "OK", "Cancel");
-        ManagersHandler.Get<PopupsManager>()!.cachedPopups.Single(p => p.IsOpen).closeButton!.Press();
+        PopupMenu popup = ManagersHandler.Get<PopupsManager>()!.cachedPopups.Single(p => p.IsOpen);
+
+        // Its buttons answer once it is fully up, and it is gone once it has played out.
+        scene.SkipSeconds(0.3f);
+        popup.closeButton!.Press();
+        scene.SkipSeconds(0.3f);
+        Assert.False(popup.GameObject.ActiveSelf);
 
         scene.SkipSeconds(40f);
         Assert.Equal(GameManager.GameState.GameOver, scene.Game.State);
