@@ -9,6 +9,11 @@ have_cjk_font() {
   command -v fc-list >/dev/null 2>&1 && [ -n "$(fc-list ':lang=zh' file 2>/dev/null | head -n 1)" ]
 }
 have_cjk_font || need+=(fonts-droid-fallback fontconfig)
+# The Chinese fallback font has no Latin letters: English texts and digits come from a Latin font beside it.
+have_latin_font() {
+  command -v fc-list >/dev/null 2>&1 && [ -n "$(fc-list ':lang=en' file 2>/dev/null | head -n 1)" ]
+}
+have_latin_font || need+=(fonts-dejavu-core fontconfig)
 if [ "$mode" = "test" ]; then
   command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb xauth)
   command -v xdotool >/dev/null 2>&1 || need+=(xdotool)

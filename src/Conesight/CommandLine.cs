@@ -1,4 +1,5 @@
 using System.Globalization;
+using Conesight.Game.Core.Localization;
 
 namespace Conesight;
 
@@ -31,6 +32,9 @@ public sealed class CommandLine
 
     public string? Start { get; private set; }
 
+    /// <summary>The language asked for with --lang; null leaves the game's default (Chinese).</summary>
+    public Languages? Language { get; private set; }
+
     public int Autoplay { get; private set; }
 
     /// <summary>Seeds to play the autoplay rounds with, from <see cref="Seed"/> on (0 = the one seed only).</summary>
@@ -60,6 +64,7 @@ public sealed class CommandLine
           --seed N              seed the random source so a run repeats itself
           --data-dir DIR        keep save files and conesight.log in DIR instead of the user data folder
           --start hider|seeker  start a round at launch
+          --lang en|cn          the language of the texts: en English, cn Chinese (the default); L on the home screen switches
           --autoplay N          play N rounds with the built-in player bot, then print a summary
           --seeds K             with --autoplay --headless: play the N rounds for seeds S..S+K-1, then print the balance
           --screenshot PATH     save a PNG of the last frame (with --frames, not with --headless)
@@ -167,6 +172,22 @@ public sealed class CommandLine
                     }
 
                     break;
+                case "--lang":
+                    string? lang = Next()?.ToLowerInvariant();
+                    if (lang is "cn")
+                    {
+                        c.Language = Languages.CN;
+                    }
+                    else if (lang is "en")
+                    {
+                        c.Language = Languages.EN;
+                    }
+                    else if (lang is not null)
+                    {
+                        c.Fail("--lang takes en or cn, not '" + lang + "'");
+                    }
+
+                    break;
                 case "--autoplay":
                     c.Autoplay = NextInt(1);
                     break;
@@ -262,9 +283,9 @@ public sealed class CommandLine
             {
                 Fail("option --scene needs a window; it cannot be used with --headless");
             }
-            else if (Start is not null || Autoplay > 0)
+            else if (Start is not null || Autoplay > 0 || Language is not null)
             {
-                Fail("option --scene shows no game; it cannot be used with " + (Start is not null ? "--start" : "--autoplay"));
+                Fail("option --scene shows no game; it cannot be used with " + (Start is not null ? "--start" : Autoplay > 0 ? "--autoplay" : "--lang"));
             }
         }
     }

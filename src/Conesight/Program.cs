@@ -6,6 +6,7 @@ using Conesight.Engine.Rendering;
 using Conesight.Engine.Text;
 using Conesight.Game.Setup;
 using Conesight.Game.Core.Game;
+using Conesight.Game.Core.Localization;
 using Conesight.Game.Core.Managers;
 using Conesight.Game.Core.Persistence;
 using Conesight.Game.Gameplay.AI;
@@ -78,6 +79,7 @@ public static class Program
             Seed = cl.Seed,
             DataDir = dataFolder,
             Start = cl.Start,
+            Language = cl.Language ?? LocalizationManager.DefaultLanguage,
             Autoplay = cl.Autoplay,
             Headless = cl.Headless,
         };

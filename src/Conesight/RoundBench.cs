@@ -6,6 +6,7 @@ using Conesight.Game.Core.Game;
 using Conesight.Game.Core.Managers;
 using Conesight.Game.Core.Maps;
 using Conesight.Game.Gameplay.Roles;
+using Conesight.Game.Gameplay.World;
 
 namespace Conesight;
 
@@ -65,6 +66,7 @@ public static class RoundBench
             Console.WriteLine($"  allocated         {allocated} bytes ({(double)allocated / Math.Max(1, ran):F1} per frame)");
             goals.NoteAllocation((double)allocated / Math.Max(1, ran));
             Console.WriteLine($"  first round       {coldSeconds / Math.Max(1, coldFrames) * 1e6:F0} µs a frame, {coldFrames / 60.0 / Math.Max(coldSeconds, 1e-9):F0}x real time (code not yet optimised by the runtime)");
+            MeasureFurnishedRound(host, goals, ran / Math.Max(seconds, 1e-9));
         }
         finally
         {
@@ -259,6 +261,78 @@ public static class RoundBench
             host.RunFrames(1);
         }
     }
+
+    /// <summary>
+    /// The same round on the shipped map with the most kinds of level objects (gates, breakable walls, doors,
+    /// water, paint, grass, coins), with enough levels behind the user that the paint is out: its speed against
+    /// the first map's, and its allocations.
+    /// </summary>
+    private static void MeasureFurnishedRound(HeadlessHost host, BenchGoals goals, double plainFramesPerSecond)
+    {
+        GameManager? game = ManagersHandler.Get<GameManager>();
+        MapsManager? maps = ManagersHandler.Get<MapsManager>();
+        if (game == null || maps == null || maps.maps is not { Count: > 0 })
+        {
+            return;
+        }
+
+        game.OnLoadData(new GameManager.SaveData { CompletedLevelsCount = 3, PlayerName = game.PlayerName }, null);
+        if (game.State != GameManager.GameState.Idle)
+        {
+            game.GoToHomeScreen();
+            host.Step(5);
+        }
+
+        (int index, int kinds) = MostFurnishedMap(maps);
+        maps.LoadMap(index);
+        host.Step(5);
+        int restarts = 0;
+
+        // Warmed up as the first map's round is, so that the code only this map uses is optimised too.
+        BenchWarmUp.Run(() =>
+        {
+            if (game.State == GameManager.GameState.Playing)
+            {
+                host.Step(60);
+            }
+            else
+            {
+                Restart(host);
+            }
+
+            return true;
+        });
+
+        (int ran, double seconds, long allocated) = MeasureRounds(host, ref restarts);
+        double speed = ran / Math.Max(seconds, 1e-9);
+        string name = maps.CurrentMapData != null ? maps.CurrentMapData.GameObject.Name : "?";
+        Console.WriteLine("furnished round: " + name + " (" + kinds + " kinds of level objects), " + ran + " headless frames of play");
+        Console.WriteLine($"  frame cost        {seconds / Math.Max(1, ran) * 1e6:F0} µs ({speed / Math.Max(plainFramesPerSecond, 1e-9):F2} x the first map's speed)");
+        Console.WriteLine($"  allocated         {allocated} bytes ({(double)allocated / Math.Max(1, ran):F1} per frame)");
+        goals.NoteAllocation((double)allocated / Math.Max(1, ran));
+    }
+
+    private static (int Index, int Kinds) MostFurnishedMap(MapsManager maps)
+    {
+        int best = 0, bestKinds = -1;
+        for (int i = 0; i < maps.maps!.Count; i++)
+        {
+            maps.LoadMap(i);
+            MapData? map = maps.CurrentMapData;
+            int kinds = map == null ? 0 : Has<TeleportGate>(map) + Has<BreakableWall>(map) + Has<Door>(map) + Has<Water>(map)
+                + Has<PaintPuddle>(map) + Has<Pickable_Coin>(map) + Has<VisionFieldModifier>(map) + Has<KeySpawnPoint>(map);
+            if (kinds > bestKinds)
+            {
+                best = i;
+                bestKinds = kinds;
+            }
+        }
+
+        return (best, bestKinds);
+    }
+
+    private static int Has<T>(MapData map)
+        where T : Conesight.Engine.Core.Component => map.GetComponentInChildren<T>(includeInactive: true) != null ? 1 : 0;
 
     /// <summary>
     /// Times <see cref="Frames"/> frames of play, one at a time. A round that ends meanwhile is started again

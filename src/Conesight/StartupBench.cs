@@ -74,7 +74,7 @@ public static class StartupBench
         }
 
         Console.WriteLine("  first frame       " + firstFrame.Format("F3") + " s");
-        Console.WriteLine("  takes input       " + interactive.Format("F3") + " s (home screen ready: 躲藏 would start a round)");
+        Console.WriteLine("  takes input       " + interactive.Format("F3") + " s (home screen ready: the hider button would start a round)");
         if (bare.Count > 0)
         {
             Console.WriteLine("  bare raylib       " + bare.Format("F3") + " s to its first frame; the game's first frame is " +

@@ -9,7 +9,7 @@ namespace Conesight;
 
 /// <summary>
 /// Tells the bench, which started this game as a child process, when the first frame is on the screen and
-/// when the home screen first takes input (a press on 躲藏 would start a round), then closes the window.
+/// when the home screen first takes input (a press on the hider button would start a round), then closes the window.
 /// Only present when the bench asks for it through <see cref="Variable"/>; a player's game never has one.
 /// </summary>
 public sealed class StartupProbe : Component

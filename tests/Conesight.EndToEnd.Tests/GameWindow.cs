@@ -22,6 +22,9 @@ public sealed class GameWindow : IDisposable
 
     public string WindowId { get; }
 
+    /// <summary>The run's data folder (saves, log, the fonts it found); deleted when the window is disposed.</summary>
+    public string DataDir => dataDir;
+
     public string Output
     {
         get

@@ -1,3 +1,5 @@
+using Conesight.Game.Core.Localization;
+
 namespace Conesight.Game.Setup;
 
 /// <summary>What the command line asks of a run of the game.</summary>
@@ -14,4 +16,7 @@ public sealed record GameOptions
     public int Autoplay { get; init; }
 
     public bool Headless { get; init; }
+
+    /// <summary>The language the game's texts start in.</summary>
+    public Languages Language { get; init; } = LocalizationManager.DefaultLanguage;
 }

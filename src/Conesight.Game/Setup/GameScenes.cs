@@ -5,6 +5,7 @@ using Conesight.Engine.Physics;
 using Conesight.Engine.Rendering;
 using Conesight.Game.Setup.Maps;
 using Conesight.Game.Core.Game;
+using Conesight.Game.Core.Localization;
 using Conesight.Game.Core.Managers;
 using Conesight.Game.Core.Maps;
 using Conesight.Game.Services.Audio;
@@ -28,6 +29,7 @@ public static class GameScenes
     private static IEnumerable<float> BuildMain(GameOptions options)
     {
         GameLayers.Install();
+        LocalizationManager.CurrentLanguage = options.Language;
         SaveDataManager.PersistentApplicationDataPath = options.DataDir;
         yield return 0.1f;
 

@@ -42,5 +42,27 @@ public static partial class LocalizationManager
         Popup__NO_INTERNET_WARNING = 38,
         Popup__NOT_ENOUGH_KEYS = 39,
         Popup__TOP_PRIZE = 40,
+
+        // Texts of the desktop game's own screens.
+        Home__TITLE = 41,
+        Home__SUBTITLE = 42,
+        Home__CONTROLS_HINT = 43,
+        Home__LANGUAGE = 44,
+        Button__HOME = 45,
+        Button__OK = 46,
+        Button__CANCEL = 47,
+        Popup__HOME_SCREEN = 48,
+        Popup__LOSE_PROGRESS = 49,
+        Hud__CLOCK = 50,
+        Hud__FOUND_COUNT = 51,
+        Hud__CAUGHT_COUNT = 52,
+        EndScreen__FOUND_NOBODY = 53,
+        EndScreen__FOUND_ALL = 54,
+        EndScreen__NOT_FOUND_ENOUGH = 55,
+        EndScreen__FOUND_ENOUGH = 56,
+        EndScreen__WAS_FOUND = 57,
+        EndScreen__WAS_NOT_FOUND = 58,
+        EndScreen__BONUS_DONE = 59,
+        EndScreen__COINS = 60,
     }
 }

@@ -3,8 +3,10 @@ namespace Conesight.Game.Core.Localization;
 public static partial class LocalizationManager
 {
     // The texts are used exactly as stored: the English table is partly Chinese on purpose, and key 29 has an
-    // ASCII comma in English and a full-width one in Chinese. A method rather than a field, so the table exists
-    // whenever the dictionary is built, whatever order the static fields of this class start in.
+    // ASCII comma in English and a full-width one in Chinese. The keys above 40 are the desktop screens' own
+    // texts; "{0}" and "{1}" mark where a text takes numbers (LocalizationManager.Format), in both languages.
+    // A method rather than a field, so the table exists whenever the dictionary is built, whatever order the
+    // static fields of this class start in.
     private static (Keys Key, string Cn, string En)[] Table() =>
     [
         (Keys.Common__PLAY, "开始", "PLAY"),
@@ -44,6 +46,26 @@ public static partial class LocalizationManager
         (Keys.Popup__NO_INTERNET_WARNING, "请确保您具有有效的互联网连接", "Please make sure you have a valid internet connection."),
         (Keys.Popup__NOT_ENOUGH_KEYS, "钥匙不足", "Not enough keys :("),
         (Keys.Popup__TOP_PRIZE, "最高奖", "TOP PRIZE!"),
+        (Keys.Home__TITLE, "捉迷藏", "Hide and Seek"),
+        (Keys.Home__SUBTITLE, "躲开视线，或者找到所有人", "Stay out of sight, or find everyone"),
+        (Keys.Home__CONTROLS_HINT, "拖动鼠标或用 WASD 移动", "Drag the mouse or use WASD to move"),
+        (Keys.Home__LANGUAGE, "English (L)", "中文 (L)"),
+        (Keys.Button__HOME, "主页", "Home"),
+        (Keys.Button__OK, "确定", "OK"),
+        (Keys.Button__CANCEL, "取消", "Cancel"),
+        (Keys.Popup__HOME_SCREEN, "返回主页", "Home Screen"),
+        (Keys.Popup__LOSE_PROGRESS, "继续将会丢失当前地图的进度。\n要继续吗？", "If you proceed, the current map progress will be lost. Continue?"),
+        (Keys.Hud__CLOCK, "{0}:{1:00}", "{0}:{1:00}"),
+        (Keys.Hud__FOUND_COUNT, "找到 {0}/{1}", "Found {0}/{1}"),
+        (Keys.Hud__CAUGHT_COUNT, "被找到 {0}/{1}", "Caught {0}/{1}"),
+        (Keys.EndScreen__FOUND_NOBODY, "一个也没找到", "You found nobody"),
+        (Keys.EndScreen__FOUND_ALL, "全部找到了！", "You found them all!"),
+        (Keys.EndScreen__NOT_FOUND_ENOUGH, "找到的人不够多", "Not enough found"),
+        (Keys.EndScreen__FOUND_ENOUGH, "找到足够多的人！", "You found enough!"),
+        (Keys.EndScreen__WAS_FOUND, "你被找到了", "You were found"),
+        (Keys.EndScreen__WAS_NOT_FOUND, "没有被找到，你赢了！", "Not found: you win!"),
+        (Keys.EndScreen__BONUS_DONE, "奖励关完成！", "Bonus level done!"),
+        (Keys.EndScreen__COINS, "金币 +{0}   共 {1}", "Coins +{0}   Total {1}"),
     ];
 
     public static string Common__PLAY => GetValue(Keys.Common__PLAY);
@@ -119,4 +141,44 @@ public static partial class LocalizationManager
     public static string Popup__NOT_ENOUGH_KEYS => GetValue(Keys.Popup__NOT_ENOUGH_KEYS);
 
     public static string Popup__TOP_PRIZE => GetValue(Keys.Popup__TOP_PRIZE);
+
+    public static string Home__TITLE => GetValue(Keys.Home__TITLE);
+
+    public static string Home__SUBTITLE => GetValue(Keys.Home__SUBTITLE);
+
+    public static string Home__CONTROLS_HINT => GetValue(Keys.Home__CONTROLS_HINT);
+
+    public static string Home__LANGUAGE => GetValue(Keys.Home__LANGUAGE);
+
+    public static string Button__HOME => GetValue(Keys.Button__HOME);
+
+    public static string Button__OK => GetValue(Keys.Button__OK);
+
+    public static string Button__CANCEL => GetValue(Keys.Button__CANCEL);
+
+    public static string Popup__HOME_SCREEN => GetValue(Keys.Popup__HOME_SCREEN);
+
+    public static string Popup__LOSE_PROGRESS => GetValue(Keys.Popup__LOSE_PROGRESS);
+
+    public static string Hud__CLOCK => GetValue(Keys.Hud__CLOCK);
+
+    public static string Hud__FOUND_COUNT => GetValue(Keys.Hud__FOUND_COUNT);
+
+    public static string Hud__CAUGHT_COUNT => GetValue(Keys.Hud__CAUGHT_COUNT);
+
+    public static string EndScreen__FOUND_NOBODY => GetValue(Keys.EndScreen__FOUND_NOBODY);
+
+    public static string EndScreen__FOUND_ALL => GetValue(Keys.EndScreen__FOUND_ALL);
+
+    public static string EndScreen__NOT_FOUND_ENOUGH => GetValue(Keys.EndScreen__NOT_FOUND_ENOUGH);
+
+    public static string EndScreen__FOUND_ENOUGH => GetValue(Keys.EndScreen__FOUND_ENOUGH);
+
+    public static string EndScreen__WAS_FOUND => GetValue(Keys.EndScreen__WAS_FOUND);
+
+    public static string EndScreen__WAS_NOT_FOUND => GetValue(Keys.EndScreen__WAS_NOT_FOUND);
+
+    public static string EndScreen__BONUS_DONE => GetValue(Keys.EndScreen__BONUS_DONE);
+
+    public static string EndScreen__COINS => GetValue(Keys.EndScreen__COINS);
 }

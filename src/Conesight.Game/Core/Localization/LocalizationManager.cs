@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text;
+
 namespace Conesight.Game.Core.Localization;
 
 /// <summary>
@@ -12,6 +15,9 @@ public static partial class LocalizationManager
     public const bool UpdateInEditMode = false;
 
     public static readonly Dictionary<Languages, Dictionary<Keys, string>> dictionary = Build();
+
+    // The texts with numbers in them, parsed once per language on their first use.
+    private static readonly Dictionary<(Languages, Keys), CompositeFormat> formats = new();
 
     private static Languages currentLanguage = DefaultLanguage;
 
@@ -39,11 +45,31 @@ public static partial class LocalizationManager
     /// <summary>The text of <paramref name="key"/> in <paramref name="lang"/>; a key outside the table is a programming error.</summary>
     public static string GetValue(Languages lang, Keys key) => dictionary[lang][key];
 
+    /// <summary>
+    /// The text of <paramref name="key"/> in the language in use with two whole numbers put in its places
+    /// ("{0}", "{1}"). It makes a new string: callers format only when a figure changed.
+    /// </summary>
+    public static string Format(Keys key, int arg0, int arg1) => Format(currentLanguage, key, arg0, arg1);
+
+    public static string Format(Languages lang, Keys key, int arg0, int arg1) =>
+        string.Format(CultureInfo.InvariantCulture, CompositeOf(lang, key), arg0, arg1);
+
     /// <summary>Back to the default language with no listeners; only hosts call this between runs.</summary>
     public static void ResetForNewRun()
     {
         currentLanguage = DefaultLanguage;
         OnLanguageChanged = null;
+    }
+
+    private static CompositeFormat CompositeOf(Languages lang, Keys key)
+    {
+        if (!formats.TryGetValue((lang, key), out CompositeFormat? format))
+        {
+            format = CompositeFormat.Parse(GetValue(lang, key));
+            formats.Add((lang, key), format);
+        }
+
+        return format;
     }
 
     private static Dictionary<Languages, Dictionary<Keys, string>> Build()

@@ -37,20 +37,8 @@ public partial class NPCController
     /// <summary>Whether the hider is under an invisibility power-up.</summary>
     private static bool IsInvisible(RoleCore? role) => role != null && role.IsPowerupActive<IInvisibilityPowerup>();
 
-    /// <summary>
-    /// A footprint trail lasts while its owner is a free hider; how long the paint stays on the feet joins with
-    /// the paint puddles.
-    /// </summary>
-    private static bool LeavesTrail(PaintInteractable? target)
-    {
-        if (target == null)
-        {
-            return false;
-        }
-
-        InputControllerBase? owner = target.GetComponent<InputControllerBase>();
-        return owner != null && owner.Role is Hider { Exposed: false };
-    }
+    /// <summary>A footprint trail lasts while its owner is a free hider whose feet are still wet.</summary>
+    private static bool LeavesTrail(PaintInteractable? target) => target != null && target.LeavesTrail;
 
     private float LocomotionSpeed(float fallback) => MovementController is { } movement ? movement.Speed : fallback;
 

@@ -3,17 +3,18 @@ using Conesight.Engine.Core;
 
 namespace Conesight.Game.Gameplay.World;
 
-/// <summary>A place on a map where a key may appear. Completed with the level objects.</summary>
+/// <summary>A place on a map where a key may appear when the map says a key is due.</summary>
 public class KeySpawnPoint : Component
 {
-    public Template<Pickable>? keyTemplate;
+    public Template<Pickable_Key>? keyTemplate;
 
-    public Pickable? KeyInstance { get; private set; }
+    /// <summary>The key this point made; none until then.</summary>
+    public Pickable_Key? KeyInstance { get; private set; }
 
-    /// <summary>Creates the key once, as a child of the point.</summary>
+    /// <summary>Creates the key once, unturned, as a child of the point; later calls and a missing template do nothing.</summary>
     public void SpawnKey()
     {
-        if (keyTemplate is null || KeyInstance != null)
+        if (keyTemplate is null || KeyInstance is not null)
         {
             return;
         }

@@ -25,23 +25,8 @@ public abstract class Pickable : CachedComponent
     public readonly SceneEvent onPick = new();
     public readonly SceneEvent onReset = new();
 
-    private static MapsManager? _mapsManager;
-
     /// <summary>Collected in this round.</summary>
     public bool Picked { get; protected set; }
-
-    private static MapsManager? Maps
-    {
-        get
-        {
-            if (_mapsManager == null)
-            {
-                _mapsManager = ManagersHandler.Get<MapsManager>();
-            }
-
-            return _mapsManager;
-        }
-    }
 
     /// <summary>What collecting does; <paramref name="pickedBy"/> is the collecting character.</summary>
     protected abstract void OnPicked(InputControllerBase pickedBy);
@@ -73,12 +58,15 @@ public abstract class Pickable : CachedComponent
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (Picked || GameManager == null)
+        GameManager? game = GameManager;
+        if (Picked || game == null)
         {
             return;
         }
 
-        MapsManager? maps = Maps;
+        // Through the game manager, whose cache is cleared with every new run, never a cache of its own: a maps
+        // manager kept from an earlier run would answer for a round that is over.
+        MapsManager? maps = game.MapsManager;
         if (maps == null || (maps.State != MapsManager.LevelState.Prestart && maps.State != MapsManager.LevelState.Started))
         {
             return;

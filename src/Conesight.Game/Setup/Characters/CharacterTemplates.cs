@@ -55,6 +55,7 @@ public static class CharacterTemplates
         ControlsContent.ConfigurePlayer(player);
         player.outlineWidth = PlayerOutlineWidth;
         player.outlineColor = PlayerOutlineColor;
+        CharacterFeet.Add(root);
         CachedComponent.SetLayerRecursively(root, GameLayers.Players);
         return player;
     }
@@ -86,6 +87,7 @@ public static class CharacterTemplates
         npc.confusedSign = CharacterModel.AddSign(visuals, "ConfusedSign", EmojiTextures.Question);
         npc.focusedSign = CharacterModel.AddSign(visuals, "FocusedSign", EmojiTextures.Exclamation);
         NpcTuning.Apply(npc);
+        CharacterFeet.Add(root);
         CachedComponent.SetLayerRecursively(root, GameLayers.Players);
         return npc;
     }

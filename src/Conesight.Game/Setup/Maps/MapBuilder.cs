@@ -4,6 +4,7 @@ using Conesight.Engine.Logging;
 using Conesight.Engine.Mathematics;
 using Conesight.Engine.Navigation;
 using Conesight.Engine.Physics;
+using Conesight.Engine.Rendering;
 using Conesight.Game.Core.Maps;
 using Conesight.Game.Gameplay.Characters;
 using Conesight.Game.Gameplay.Roles;
@@ -81,6 +82,7 @@ public static class MapBuilder
         for (int i = 0; i < keys.Length; i++)
         {
             keys[i] = Marker(keyGroup, "KeySpawnPoint " + (i + 1), map.CellCenter(map.KeySpots[i])).AddComponent<KeySpawnPoint>();
+            keys[i].keyTemplate = LevelObjects.Key;
         }
 
         data.keySpawnPoints = keys;
@@ -116,11 +118,21 @@ public static class MapBuilder
     {
         AddBlocks(map, Group(root, "Walls"), MapTile.Wall, "Wall", GameLayers.LevelWalls, map.WallHeight, 0f, false, MapSurface.Wall);
         AddBlocks(map, Group(root, "Obstacles"), MapTile.LowObstacle, "Crate", GameLayers.EnvironmentObstacle, LowObstacleHeight, 0f, false, MapSurface.Crate);
-        AddBlocks(map, Group(root, "Doors"), MapTile.Door, "Door", GameLayers.LevelWalls, map.WallHeight, 0f, false, MapSurface.Door);
+        foreach (GameObject door in AddBlocks(map, Group(root, "Doors"), MapTile.Door, "Door", GameLayers.LevelWalls, map.WallHeight, 0f, false, MapSurface.Door))
+        {
+            LevelObjects.FurnishDoor(door, door.GetComponent<BoxCollider>()!.Size);
+        }
 
         // Environment, not LevelWalls: a character passing through walls under a power-up still bursts these.
-        AddBlocks(map, Group(root, "BreakableWalls"), MapTile.BreakableWall, "BreakableWall", GameLayers.Environment, map.WallHeight, 0f, false, MapSurface.BreakableWall);
-        AddBlocks(map, Group(root, "Water"), MapTile.Water, "Water", GameLayers.Water, SurfaceThickness, WaterSurfaceHeight - SurfaceThickness, false, MapSurface.Water);
+        foreach (GameObject wall in AddBlocks(map, Group(root, "BreakableWalls"), MapTile.BreakableWall, "BreakableWall", GameLayers.Environment, map.WallHeight, 0f, false, MapSurface.BreakableWall))
+        {
+            LevelObjects.FurnishBreakableWall(wall, wall.GetComponent<BoxCollider>()!.Size, -map.WallHeight * 0.5f);
+        }
+
+        if (AddBlocks(map, Group(root, "Water"), MapTile.Water, "Water", GameLayers.Water, SurfaceThickness, WaterSurfaceHeight - SurfaceThickness, false, MapSurface.Water).Count > 0)
+        {
+            LevelObjects.AddWaterSound(root);
+        }
     }
 
     private static void AddVolumes(MapDefinition map, Transform root)
@@ -140,7 +152,7 @@ public static class MapBuilder
 
         foreach (GameObject puddle in AddBlocks(map, Group(root, "Paint"), MapTile.Paint, "PaintPuddle", GameLayers.Environment, PaintThickness, 0f, true, MapSurface.Paint))
         {
-            puddle.AddComponent<PaintPuddle>();
+            LevelObjects.FurnishPuddle(puddle);
         }
     }
 
@@ -226,12 +238,13 @@ public static class MapBuilder
         for (int i = 0; i < map.Gates.Count; i++)
         {
             MapGatePair pair = map.Gates[i];
-            AddGate(map, parent, "TeleportGate " + pair.Id + "a", pair.First);
-            AddGate(map, parent, "TeleportGate " + pair.Id + "b", pair.Second);
+            GameObject first = AddGate(map, parent, "TeleportGate " + pair.Id + "a", pair.First);
+            GameObject second = AddGate(map, parent, "TeleportGate " + pair.Id + "b", pair.Second);
+            LevelObjects.PairGates(pair.Id, first, second);
         }
     }
 
-    private static void AddGate(MapDefinition map, Transform parent, string name, GridPoint cell)
+    private static GameObject AddGate(MapDefinition map, Transform parent, string name, GridPoint cell)
     {
         GameObject go = Marker(parent, name, map.CellCenter(cell));
         go.Layer = GameLayers.Environment;
@@ -241,6 +254,7 @@ public static class MapBuilder
         capsule.Center = new Vector3(0f, GateHeight * 0.5f, 0f);
         capsule.IsTrigger = true;
         MapVisuals.AddGate(go);
+        return go;
     }
 
     private static SpawnPoint AddSpawn(MapDefinition map, Transform parent, string name, GridPoint cell, bool faceCentre)
@@ -268,8 +282,8 @@ public static class MapBuilder
             sphere.Radius = CoinRadius;
             sphere.Center = new Vector3(0f, CoinHeight, 0f);
             sphere.IsTrigger = true;
-            MapVisuals.AddCoin(go, CoinHeight);
-            coins[i] = go.AddComponent<Pickable_Coin>();
+            MeshRenderer look = MapVisuals.AddCoin(go, CoinHeight);
+            coins[i] = LevelObjects.FurnishCoin(go, look.GameObject);
         }
 
         return coins;

@@ -3,6 +3,7 @@ using Conesight.Engine.Core;
 using Conesight.Engine.Mathematics;
 using Conesight.Engine.Navigation;
 using Conesight.Engine.Physics;
+using Conesight.Game.Gameplay.World;
 
 namespace Conesight.Game.Setup.Maps;
 
@@ -47,7 +48,8 @@ public sealed class MapNavMeshBaker : Component
         for (int i = 0; i < colliders.Count; i++)
         {
             Collider c = colliders[i];
-            if (!c.Enabled || c.IsTrigger || c.AttachedRigidbody != null)
+            // Solids marked as dynamic (a wall that breaks, scenery that moves) are walked into, not around.
+            if (!c.Enabled || c.IsTrigger || c.AttachedRigidbody != null || c.GetComponent<DynamicObstacle>() != null || c.GetComponent<DynamicEnvObstacle>() != null)
             {
                 continue;
             }

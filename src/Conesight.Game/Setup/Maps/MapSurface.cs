@@ -13,4 +13,5 @@ public enum MapSurface
     TallGrass,
     Coin,
     Gate,
+    Key,
 }

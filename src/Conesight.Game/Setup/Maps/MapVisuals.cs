@@ -32,13 +32,7 @@ public static class MapVisuals
     /// <summary>Draws a box of <paramref name="size"/> centred on the object, raised by <paramref name="offset"/> on a child when set.</summary>
     public static MeshRenderer AddBox(GameObject go, Vector3 size, MapSurface surface, Vector3 offset = default)
     {
-        if (!Boxes.TryGetValue(size, out Mesh? mesh))
-        {
-            mesh = Mesh.CreateBox(size);
-            Boxes[size] = mesh;
-        }
-
-        return AddMesh(go, mesh, surface, offset, Quaternion.Identity);
+        return AddMesh(go, BoxMesh(size), surface, offset, Quaternion.Identity);
     }
 
     /// <summary>A coin standing on its edge, at the height of the coin's trigger.</summary>
@@ -48,6 +42,26 @@ public static class MapVisuals
     /// <summary>The glowing disc a teleport gate stands on.</summary>
     public static MeshRenderer AddGate(GameObject go) =>
         AddMesh(go, gate ??= Mesh.CreateCylinder(MapBuilder.GateRadius, 0.05f, 32), MapSurface.Gate, new Vector3(0f, 0.025f, 0f), Quaternion.Identity);
+
+    /// <summary>A box mesh of <paramref name="size"/>, shared by every piece of that size.</summary>
+    public static Mesh BoxMesh(Vector3 size)
+    {
+        if (!Boxes.TryGetValue(size, out Mesh? mesh))
+        {
+            mesh = Mesh.CreateBox(size);
+            Boxes[size] = mesh;
+        }
+
+        return mesh;
+    }
+
+    /// <summary>Draws <paramref name="mesh"/> with <paramref name="material"/>, on a child when it is offset or turned.</summary>
+    public static MeshRenderer AddMesh(GameObject go, Mesh mesh, Material material, Vector3 offset, Quaternion rotation)
+    {
+        MeshRenderer renderer = AddMesh(go, mesh, MapSurface.Ground, offset, rotation);
+        renderer.SharedMaterial = material;
+        return renderer;
+    }
 
     private static MeshRenderer AddMesh(GameObject go, Mesh mesh, MapSurface surface, Vector3 offset, Quaternion rotation)
     {
@@ -77,6 +91,7 @@ public static class MapVisuals
         MapSurface.TallGrass => new Color(0.38f, 0.68f, 0.32f),
         MapSurface.Coin => new Color(1f, 0.80f, 0.20f),
         MapSurface.Gate => new Color(0.30f, 0.55f, 1f),
+        MapSurface.Key => new Color(1f, 0.72f, 0.16f),
         _ => Color.White,
     };
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Conesight.Engine.Core;
 using Conesight.Engine.Mathematics;
 using Conesight.Engine.UI;
-
+using Conesight.Game.Core.Localization;
 using Conesight.Game.Services.Audio;
 using Conesight.Game.Setup.Audio;
 
@@ -45,11 +45,26 @@ internal static class UiBuilder
         return label;
     }
 
-    public static Button Button(Transform parent, string name, string caption, Vector2 anchor, Vector2 size, Vector2 position, Color color)
+    /// <summary>
+    /// A label showing the text of <paramref name="key"/> in the language in use, redrawn when the language
+    /// changes. It shrinks to fit its box (down to half its size), since a text may be longer in one language.
+    /// </summary>
+    public static Label Text(Transform parent, string name, LocalizationManager.Keys key, float size, Color color, Vector2 anchor, Vector2 boxSize, Vector2 position)
+    {
+        Label label = Text(parent, name, LocalizationManager.GetValue(key), size, color, anchor, boxSize, position);
+        label.AutoSize = true;
+        label.MinFontSize = size * 0.5f;
+        label.GameObject.AddComponent<Localization_Text>().key = key;
+        return label;
+    }
+
+    public static Button Button(Transform parent, string name, LocalizationManager.Keys caption, Vector2 anchor, Vector2 size, Vector2 position, Color color)
     {
         Image image = Panel(parent, name, anchor, size, position, color, 36f);
         Button button = image.GameObject.AddComponent<Button>();
-        Label label = Text(image.Transform, "Caption", caption, 64f, Color.White, new Vector2(0.5f, 0.5f), size, Vector2.Zero);
+        // A margin inside the button, so a caption shrunk to fit does not touch its edges.
+        Vector2 captionBox = Vector2.Max(size - new Vector2(40f, 16f), size * 0.5f);
+        Label label = Text(image.Transform, "Caption", caption, 64f, Color.White, new Vector2(0.5f, 0.5f), captionBox, Vector2.Zero);
         label.Bold = true;
         image.GameObject.AddComponent<GenericButton>().soundProperties = SoundContent.ButtonPress();
         image.GameObject.AddComponent<ButtonHapticFeedback>();

@@ -1,5 +1,6 @@
 using Conesight.Engine.UI;
 using Conesight.Game.Core.Game;
+using Conesight.Game.Core.Localization;
 using Conesight.Game.Core.Managers;
 using Conesight.Game.UI.Popups;
 
@@ -8,9 +9,6 @@ namespace Conesight.Game.UI.Home;
 /// <summary>Back to the home screen: at once outside a round, after a confirmation during one.</summary>
 public sealed class HomeButton : CachedComponent
 {
-    public const string ConfirmTitle = "Home Screen";
-    public const string ConfirmMessage = "If you proceed, the current map progress will be lost. Continue?";
-
     protected override void Start() => GetComponent<Button>()?.OnClick.AddListener(OnClick);
 
     public void OnClick()
@@ -28,6 +26,6 @@ public sealed class HomeButton : CachedComponent
             return;
         }
 
-        popups!.Open(ConfirmTitle, ConfirmMessage, game.GoToHomeScreen, null, true, true, true, null);
+        popups!.Open(LocalizationManager.Popup__HOME_SCREEN, LocalizationManager.Popup__LOSE_PROGRESS, game.GoToHomeScreen, null, true, true, true, null);
     }
 }

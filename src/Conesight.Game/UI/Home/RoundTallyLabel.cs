@@ -1,5 +1,6 @@
 using Conesight.Engine.UI;
 using Conesight.Game.Core.Game;
+using Conesight.Game.Core.Localization;
 using Conesight.Game.Core.Managers;
 using Conesight.Game.Core.Maps;
 using Conesight.Game.Gameplay.Roles;
@@ -8,17 +9,16 @@ namespace Conesight.Game.UI.Home;
 
 /// <summary>
 /// The round's tally under the clock: for the user's seeker the hiders found against the number it needs,
-/// for the user's hider the hiders found so far against all of them. The text changes only with the figures.
+/// for the user's hider the hiders found so far against all of them. The text is made again only when a
+/// figure or the language changes.
 /// </summary>
 public sealed class RoundTallyLabel : CachedComponent
 {
-    public const string SeekerFormat = "找到 {0}/{1}";
-    public const string HiderFormat = "被找到 {0}/{1}";
-
     private Label? label;
     private int shownFound = -1;
     private int shownTarget = -1;
     private bool shownAsSeeker;
+    private Languages shownIn;
 
     protected override void Start() => label = GetComponent<Label>();
 
@@ -34,7 +34,8 @@ public sealed class RoundTallyLabel : CachedComponent
         bool asSeeker = game.PlayerController != null && game.PlayerController.Role is Seeker;
         int found = maps.FoundHidersCount;
         int target = asSeeker ? Math.Min(game.MinHidersToFind, maps.HidersCount) : maps.HidersCount;
-        if (found == shownFound && target == shownTarget && asSeeker == shownAsSeeker)
+        Languages language = LocalizationManager.CurrentLanguage;
+        if (found == shownFound && target == shownTarget && asSeeker == shownAsSeeker && language == shownIn)
         {
             return;
         }
@@ -42,10 +43,11 @@ public sealed class RoundTallyLabel : CachedComponent
         shownFound = found;
         shownTarget = target;
         shownAsSeeker = asSeeker;
+        shownIn = language;
         label.Text = Describe(asSeeker, found, target);
     }
 
-    /// <summary>The tally's text.</summary>
+    /// <summary>The tally's text in the language in use.</summary>
     public static string Describe(bool asSeeker, int found, int target) =>
-        string.Format(System.Globalization.CultureInfo.InvariantCulture, asSeeker ? SeekerFormat : HiderFormat, found, target);
+        LocalizationManager.Format(asSeeker ? LocalizationManager.Keys.Hud__FOUND_COUNT : LocalizationManager.Keys.Hud__CAUGHT_COUNT, found, target);
 }

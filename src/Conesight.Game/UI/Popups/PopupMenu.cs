@@ -1,11 +1,14 @@
 using Conesight.Engine.Core;
 using Conesight.Engine.UI;
-using Conesight.Game.Core.Managers;
+using Conesight.Game.UI.Animation;
 
 namespace Conesight.Game.UI.Popups;
 
-/// <summary>A message box from the popups manager's pool: a title, a message, OK and close buttons.</summary>
-public sealed class PopupMenu : CachedComponent
+/// <summary>
+/// A message box from the popups manager's pool: a title, a message, OK and close buttons. It comes and goes
+/// as a menu, so its buttons answer only once it is fully up.
+/// </summary>
+public sealed class PopupMenu : BasicMenu
 {
     /// <summary>Drawing order of the last opened popup, shared by all; the first opened gets 3000.</summary>
     private static int sortingOrder = 2999;
@@ -19,12 +22,12 @@ public sealed class PopupMenu : CachedComponent
     public Canvas? canvas;
     public List<GameObject> additionalChildren = new();
 
-    /// <summary>Open from <see cref="Open"/> until closed.</summary>
-    public bool IsOpen { get; private set; }
+    /// <summary>Open or opening: from <see cref="Open"/> until closed.</summary>
+    public bool IsOpen => CurrentState is State.In or State.Active;
 
     internal static void ResetSortingOrder() => sortingOrder = 2999;
 
-    public void Init(string? titleText, string? messageText, Action? onAgree, Action? onCancel, bool blockRaycast, bool showCloseButton, bool showOkButton, ChildInfo[]? children)
+    public void Init(string? titleText, string? messageText, System.Action? onAgree, System.Action? onCancel, bool blockRaycast, bool showCloseButton, bool showOkButton, ChildInfo[]? children)
     {
         foreach (GameObject old in additionalChildren)
         {
@@ -82,7 +85,8 @@ public sealed class PopupMenu : CachedComponent
         }
     }
 
-    public void Open()
+    /// <summary>Draws above every popup opened before, then opens as a menu.</summary>
+    public override void Open()
     {
         sortingOrder++;
         if (canvas != null)
@@ -90,14 +94,7 @@ public sealed class PopupMenu : CachedComponent
             canvas!.SortOrder = sortingOrder;
         }
 
-        IsOpen = true;
-        GameObject.SetActive(true);
-    }
-
-    public void Close()
-    {
-        IsOpen = false;
-        GameObject.SetActive(false);
+        base.Open();
     }
 
     private static void SetLabel(Label? label, string? text)

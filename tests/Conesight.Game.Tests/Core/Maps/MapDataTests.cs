@@ -159,7 +159,7 @@ public sealed class MapDataTests
     {
         var root = new GameObject("KeyMap");
         MapData map = root.AddComponent<MapData>();
-        var keyTemplate = new Template<Pickable>("Key", () => new GameObject("Key").AddComponent<RoundScene.TestCoin>());
+        var keyTemplate = new Template<Pickable_Key>("Key", () => new GameObject("Key").AddComponent<Pickable_Key>());
         map.keySpawnPoints = new KeySpawnPoint[3];
         for (int i = 0; i < 3; i++)
         {

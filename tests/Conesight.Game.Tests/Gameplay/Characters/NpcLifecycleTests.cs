@@ -66,11 +66,12 @@ public sealed class NpcLifecycleTests
         });
         NPCController hider = scene.AddNpc<Hider>(new Vector3(8.5f, 0f, -4.5f));
         PaintInteractable paint = hider.GameObject.AddComponent<PaintInteractable>();
+        paint.duration = 30f;
         scene.StartRound(typeof(Hider));
         scene.PlaceUser(FarAway);
         scene.SkipPrestart();
         Assert.True(scene.Host.RunUntil(() => seeker.VisitedPoints.Count > 0, 10f), "the seeker never reached a point");
-        GlobalEvents.RaiseEnterSplat(new GameObject("Puddle").AddComponent<PaintPuddle>(), paint);
+        paint.OnEnterSplat(new GameObject("Puddle").AddComponent<PaintPuddle>());
         Assert.True(scene.Host.RunUntil(() => seeker.ClosestDirtyTarget == paint && seeker.Agent!.HasPath, 1.5f));
 
         scene.Maps.EndRound();

@@ -66,15 +66,16 @@ public sealed class NpcSeekerTests
         NPCController second = scene.AddNpc<Hider>(new Vector3(8.5f, 0f, -4.5f));
         PaintInteractable firstPaint = first.GameObject.AddComponent<PaintInteractable>();
         PaintInteractable secondPaint = second.GameObject.AddComponent<PaintInteractable>();
+        firstPaint.duration = secondPaint.duration = 10f;
         PaintPuddle puddle = new GameObject("Puddle").AddComponent<PaintPuddle>();
         scene.StartRound(typeof(Hider));
         scene.PlaceUser(new Vector3(100f, 0f, 100f));
         scene.SkipPrestart();
         scene.Host.Step();
 
-        GlobalEvents.RaiseEnterSplat(puddle, firstPaint);
-        GlobalEvents.RaiseEnterSplat(puddle, secondPaint);
-        GlobalEvents.RaiseEnterSplat(puddle, firstPaint);
+        firstPaint.OnEnterSplat(puddle);
+        secondPaint.OnEnterSplat(puddle);
+        firstPaint.OnEnterSplat(puddle);
         Assert.Equal(new[] { firstPaint, secondPaint }, seeker.DirtyTargets);
 
         Assert.True(scene.Host.RunUntil(() => seeker.ClosestDirtyTarget == firstPaint, 0.6f));

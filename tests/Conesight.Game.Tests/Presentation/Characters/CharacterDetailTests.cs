@@ -38,7 +38,15 @@ public sealed class CharacterDetailTests
             Assert.Equal(a[i].GameObject.Name, b[i].GameObject.Name);
             Assert.Equal(a[i].GameObject.ActiveSelf, b[i].GameObject.ActiveSelf);
             Assert.Equal(a[i].Transform.LocalPosition, b[i].Transform.LocalPosition);
-            Assert.Equal(a[i].Transform.LocalScale, b[i].Transform.LocalScale);
+            // Eyes blink on a beat of their own, set by the object's id, so one of the two may be mid-blink:
+            // their height is the pose's, not the model's.
+            Vector3 scaleA = a[i].Transform.LocalScale, scaleB = b[i].Transform.LocalScale;
+            if (a[i].GameObject.Name.StartsWith("Eye", StringComparison.Ordinal))
+            {
+                scaleA.Y = scaleB.Y = 0f;
+            }
+
+            Assert.Equal(scaleA, scaleB);
             Assert.Equal(a[i].SharedMaterial!.Shader, b[i].SharedMaterial!.Shader);
             Assert.Equal(a[i].SharedMaterial!.Color, b[i].SharedMaterial!.Color);
 

@@ -142,7 +142,7 @@ public sealed class APNManagerTests : IDisposable
         var data = new SaveData { savedSchaduledNotification = new List<ScheduledNotification?> { shared, null, new() { id = "2" } } };
 
         manager.OnLoadData(data, data);
-        manager.OnLoadData(new GameManagerLikeRecord(), null);
+        manager.OnLoadData(new ForeignRecord(), null);
 
         Assert.Equal(new[] { "1", "2" }, manager.ScheduledNotifications.Select(n => n.id));
     }
@@ -208,8 +208,8 @@ public sealed class APNManagerTests : IDisposable
         Assert.True(NrbfCodec.ToBytes(manager.DataToSave!).Length > 0);
     }
 
-    [NrbfRecord("Conesight.Saves", "Conesight.Saves.Tests.Other")]
-    private sealed class GameManagerLikeRecord : ISaveData
+    [NrbfRecord("Conesight.Saves", "Conesight.Saves.Tests.ForeignToNotifications")]
+    private sealed class ForeignRecord : ISaveData
     {
         public void Clear()
         {

@@ -5,6 +5,7 @@ using Conesight.Engine.Logging;
 using Conesight.Engine.Navigation;
 using Conesight.Engine.Physics;
 using Conesight.Game.Core.Maps;
+using Conesight.Game.Gameplay.World;
 using Conesight.Game.Setup.Maps;
 
 namespace Conesight.Game.Tests.Setup.Maps;
@@ -46,6 +47,16 @@ public sealed class ShippedMapsTests : IDisposable
     {
         Assert.True(MapFile.TryParseFile(Path.Combine(MapCatalog.DefaultDirectory, file), out MapDefinition? map, out MapParseError? error), error?.ToString());
         return map!;
+    }
+
+    private static void SetDoors(MapData map, bool standing)
+    {
+        var doors = new List<Door>();
+        map.GameObject.GetComponentsInChildren(doors, includeInactive: true);
+        foreach (Door door in doors)
+        {
+            door.GameObject.SetActive(standing);
+        }
     }
 
     private static MapData Build(MapDefinition map) =>
@@ -91,6 +102,10 @@ public sealed class ShippedMapsTests : IDisposable
     {
         MapDefinition definition = Parse(file);
         MapData map = Build(definition);
+
+        // The hardest case for walking: every door shut. (Breakable walls are walked into and broken.)
+        SetDoors(map, true);
+        map.GetComponent<MapNavMeshBaker>()!.Bake();
         NavGrid grid = map.GetComponent<NavMeshSurface>()!.Grid!;
         Vector3 start = map.playerSpawnPoint!.Transform.Position;
 
@@ -150,6 +165,16 @@ public sealed class ShippedMapsTests : IDisposable
         }
 
         MapData map = Build(definition);
+
+        // The hardest case for hiding: every door open and every breakable wall broken.
+        SetDoors(map, false);
+        var breakable = new List<BreakableWall>();
+        map.GameObject.GetComponentsInChildren(breakable);
+        foreach (BreakableWall wall in breakable)
+        {
+            wall.CachedCollider!.Enabled = false;
+        }
+
         var lift = new Vector3(0f, EyeHeight, 0f);
         var walls = new LayerMask((1 << GameLayers.LevelWalls) | (1 << GameLayers.Environment));
         var faults = new List<string>();

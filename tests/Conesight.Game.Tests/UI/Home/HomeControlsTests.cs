@@ -1,6 +1,7 @@
 using Conesight.Engine.Core;
 using Conesight.Engine.UI;
 using Conesight.Game.Core.Game;
+using Conesight.Game.Core.Localization;
 using Conesight.Game.Gameplay.Roles;
 using Conesight.Game.Setup.Screens;
 using Conesight.Game.Tests.Core.Game;
@@ -62,15 +63,22 @@ public sealed class HomeControlsTests
 
         home.OnClick();
         PopupMenu popup = Assert.Single(popups.cachedPopups, p => p.IsOpen);
-        Assert.Equal("Home Screen", popup.title!.Text);
-        Assert.Equal("If you proceed, the current map progress will be lost. Continue?", popup.message!.Text);
+        Assert.Equal("返回主页", popup.title!.Text);
+        Assert.Equal(LocalizationManager.GetValue(Languages.CN, LocalizationManager.Keys.Popup__LOSE_PROGRESS), popup.message!.Text);
         Assert.Equal(GameManager.GameState.Playing, scene.Game.State);
 
+        // Its buttons answer once it is fully up, not while it is still coming.
+        popup.closeButton!.Press();
+        Assert.True(popup.IsOpen);
+        scene.SkipSeconds(0.3f);
         popup.closeButton!.Press();
         Assert.False(popup.IsOpen);
         Assert.Equal(GameManager.GameState.Playing, scene.Game.State);
+        scene.SkipSeconds(0.3f);
+        Assert.False(popup.GameObject.ActiveSelf);
 
         home.OnClick();
+        scene.SkipSeconds(0.3f);
         popup.okButton!.Press();
         Assert.Equal(GameManager.GameState.Idle, scene.Game.State);
 
@@ -100,6 +108,7 @@ public sealed class HomeControlsTests
         Assert.True(scene.Log.Contains(Engine.Logging.LogLevel.Warning, "Please increase the pool limit as it has exceeded already."));
         Assert.Equal(new[] { 3000, 3001 }, popups.cachedPopups.Select(p => p.canvas!.SortOrder));
         Assert.NotNull(c);
+        scene.SkipSeconds(0.3f);
 
         PopupMenu second = popups.cachedPopups.Single(p => p.InstanceId == b);
         second.raycastBlocker!.Press();

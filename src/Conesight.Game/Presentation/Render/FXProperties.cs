@@ -1,0 +1,18 @@
+using Conesight.Engine.Mathematics;
+
+namespace Conesight.Game.Presentation.Render;
+
+/// <summary>How an effect controller starts, how long it runs and what becomes of it at the end.</summary>
+public sealed class FXProperties
+{
+    public bool PlayOnEnable = true;
+    public bool DestroyOnEnd;
+
+    /// <summary>Seconds between the end and the object's removal, with <see cref="DestroyOnEnd"/>.</summary>
+    public float DestroyDelay = 1f;
+
+    /// <summary>Seconds the effect runs once played; infinity for no limit.</summary>
+    public float ActiveDuration = float.PositiveInfinity;
+
+    public Color Color = Color.White;
+}
