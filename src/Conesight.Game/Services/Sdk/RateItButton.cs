@@ -1,5 +1,5 @@
 using Conesight.Engine.Platform;
-using Conesight.Game.Core.Common;
+using Conesight.Game.UI.Animation;
 
 namespace Conesight.Game.Services.Sdk;
 
@@ -15,7 +15,7 @@ public class RateItButton : LinkButton
         LinkOpener.Shared.TryOpen(links.StorePage);
         if (autoClose && IsActiveAndEnabled)
         {
-            GetComponentInParent<IClosableMenu>()?.Close();
+            GetComponentInParent<BasicMenu>()?.Close();
         }
     }
 }

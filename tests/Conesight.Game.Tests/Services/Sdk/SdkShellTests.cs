@@ -3,10 +3,10 @@ using Conesight.Engine.Hosts;
 using Conesight.Engine.Logging;
 using Conesight.Engine.Platform;
 using Conesight.Engine.UI;
-using Conesight.Game.Core.Common;
 using Conesight.Game.Core.Managers;
 using Conesight.Game.Sdk;
 using Conesight.Game.Services.Sdk;
+using Conesight.Game.UI.Animation;
 
 namespace Conesight.Game.Tests.Services.Sdk;
 
@@ -186,11 +186,15 @@ public sealed class SdkShellTests : IDisposable
         Assert.Equal(LinkSettings.Default.storeLink + "x%26y%3D1%2F..%2F%23frag", links.StorePage);
     }
 
-    private sealed class Menu : CachedComponent, IClosableMenu
+    private sealed class Menu : BasicMenu
     {
         public int Closed { get; private set; }
 
-        public void Close() => Closed++;
+        public override void Close()
+        {
+            Closed++;
+            base.Close();
+        }
     }
 
     private sealed class RecordingLauncher : ILinkLauncher
