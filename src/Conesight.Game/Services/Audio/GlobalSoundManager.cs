@@ -65,6 +65,12 @@ public class GlobalSoundManager : PersistentMonoManager
         }
     }
 
+    protected override void Awake()
+    {
+        base.Awake();
+        SoundRandom.Prepare();
+    }
+
     /// <summary>
     /// Plays <paramref name="audioClip"/> on the first free player. Nothing while sound is off, and nothing when
     /// the last accepted request is less than <see cref="minDelayBetweenSounds"/> ago; a request accepted while

@@ -22,6 +22,9 @@ public static class SoundRandom
 
     private static RandomSource Source => source ??= new RandomSource(Runtime.Current.Random.Seed ^ SeedSalt);
 
+    /// <summary>Makes this run's stream now, at set-up, rather than in the middle of the first round that plays a sound.</summary>
+    public static void Prepare() => _ = Source;
+
     /// <summary>A uniform value of the range, both ends included.</summary>
     public static float Range(MinMaxPair range) => Source.Range(range.Min, range.Max);
 
