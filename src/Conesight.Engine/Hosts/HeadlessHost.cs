@@ -1,4 +1,5 @@
 using Conesight.Engine.Core;
+using Conesight.Engine.Platform;
 
 namespace Conesight.Engine.Hosts;
 
@@ -52,6 +53,13 @@ public sealed class HeadlessHost : IDisposable
         }
 
         return true;
+    }
+
+    /// <summary>Acts as the desktop giving the window the focus or taking it away, between two frames.</summary>
+    public void SetFocused(bool focused)
+    {
+        AppWindow.NoteHadFocus();
+        AppWindow.ReportFocus(focused);
     }
 
     public void Dispose() => Runtime.Dispose();

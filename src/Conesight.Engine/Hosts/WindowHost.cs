@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Conesight.Engine.Core;
 using Conesight.Engine.Logging;
+using Conesight.Engine.Platform;
 using Conesight.Engine.Rendering;
 using Raylib_cs;
 
@@ -117,6 +118,7 @@ public sealed class WindowHost : IDisposable
 
         Screen.FollowWindow(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         ApplyPacing();
+        AppWindow.UseFullscreenToggle(ToggleFullscreen);
     }
 
     public Runtime Runtime { get; }
@@ -206,6 +208,7 @@ public sealed class WindowHost : IDisposable
 
         if (IsOpen)
         {
+            AppWindow.UseFullscreenToggle(null);
             GpuContext.Close();
             Raylib.CloseWindow();
             Screen.LeaveWindow();
@@ -221,6 +224,7 @@ public sealed class WindowHost : IDisposable
         double frameStart = clock.Elapsed.TotalSeconds;
         ApplyPacing();
         Screen.FollowWindow(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        AppWindow.ReportFocus(Raylib.IsWindowFocused());
         double now = clock.Elapsed.TotalSeconds;
         float dt = FramesRun == 0 ? 1f / Math.Max(1, Graphics.EffectiveFrameRate > 0 ? Graphics.EffectiveFrameRate : 60) : (float)(now - lastFrameTime);
         lastFrameTime = now;
@@ -290,6 +294,13 @@ public sealed class WindowHost : IDisposable
                 }
             }
         }
+    }
+
+    // Borderless, at the desktop's own resolution: the screen keeps its mode, and the canvas scales to the new shape.
+    private static bool ToggleFullscreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        return Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
     }
 
     private static void SaveScreenshot(string path)

@@ -108,6 +108,9 @@ internal sealed class FontLibrary : IDisposable
         cjk?.Flush();
     }
 
+    /// <summary>Whether one of the fonts has a glyph for the character.</summary>
+    public bool CanDraw(int codepoint) => codepoint >= 32 && codepoint != 127 && FaceFor(codepoint) is not null;
+
     /// <summary>The face and atlas to draw a character from at a pixel size; false when no font has it.</summary>
     public bool TryGetGlyph(int codepoint, float pixelSize, out FontFace face, out FontAtlas atlas, out AtlasGlyph glyph)
     {

@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text;
+
 namespace Conesight.Engine.Text;
 
 /// <summary>
@@ -12,6 +15,38 @@ public static class Fonts
 
     /// <summary>Finds and reads the fonts and switches text measuring to them (once per process).</summary>
     public static void Prepare() => FontLibrary.Activate();
+
+    /// <summary>
+    /// Whether the window's fonts can draw the character. Before any font is read (headless runs) the answer
+    /// follows the character's kind, the same on every machine: letters, digits, marks, punctuation, symbols and
+    /// spaces of the basic plane count as drawable, and so do Chinese characters beyond it; control and format
+    /// characters, private-use and unassigned code points, lone surrogates and the other planes (emoji) do not.
+    /// </summary>
+    public static bool CanDraw(int codepoint)
+    {
+        if (!Rune.IsValid(codepoint))
+        {
+            return false;
+        }
+
+        FontLibrary? fonts = FontLibrary.Active;
+        if (fonts is not null)
+        {
+            return fonts.CanDraw(codepoint);
+        }
+
+        if (codepoint > 0xFFFF && !CharClass.IsWide(codepoint))
+        {
+            return false;
+        }
+
+        return Rune.GetUnicodeCategory(new Rune(codepoint)) switch
+        {
+            UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.Surrogate or UnicodeCategory.PrivateUse
+                or UnicodeCategory.OtherNotAssigned or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator => false,
+            _ => true,
+        };
+    }
 
     /// <summary>Adds the characters of <paramref name="text"/> to the glyph atlases ahead of their first use.</summary>
     public static void Preload(string? text)

@@ -13,6 +13,12 @@ public class Button : Selectable, IPointerClickHandler
         }
     }
 
+    public override bool OnNavigateSubmit()
+    {
+        Press();
+        return true;
+    }
+
     /// <summary>Clicks the button from code, with the same conditions as a touch.</summary>
     public void Press()
     {

@@ -114,6 +114,7 @@ public static class EventSystem
         selected = null;
         selectedText = null;
         frame = 0;
+        UINavigation.ResetState();
     }
 
     internal static void Process()
@@ -137,6 +138,7 @@ public static class EventSystem
         }
 
         RetireUnseen();
+        UINavigation.Process();
     }
 
     private static void ProcessTouch(in Touch touch, bool anyCanvas)
@@ -207,6 +209,7 @@ public static class EventSystem
         data.EligibleForClick = true;
         data.PressDuration = 0f;
         state.Down = true;
+        UINavigation.NotePointerPress();
 
         // Touching anything that does not take the keyboard ends typing in the focused input.
         GameObject? selectable = UIEventDispatch.FindHandler(hit, UIEventKind.Select);

@@ -21,6 +21,12 @@ public abstract class Selectable : UIComponent, IPointerDownHandler, IPointerUpH
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Whether keyboard and gamepad focus may land here (<see cref="UINavigation"/>); a touch blocker says no.</summary>
+    public bool Navigable { get; set; } = true;
+
+    /// <summary>Where focus goes first when a screen holding this control comes up and nothing reachable has it.</summary>
+    public bool FocusFirst { get; set; }
+
     /// <summary>The graphic tinted by state; the graphic on the same object when not set.</summary>
     public Graphic? TargetGraphic
     {
@@ -112,6 +118,18 @@ public abstract class Selectable : UIComponent, IPointerDownHandler, IPointerUpH
     public virtual void OnPointerExit(PointerEventData eventData) => IsPointerInside = false;
 
     public virtual void OnSelect() => HasSelection = true;
+
+    /// <summary>
+    /// Enter, Space or the gamepad's confirm button pressed while this control has the focus; true when the
+    /// control did something with it.
+    /// </summary>
+    public virtual bool OnNavigateSubmit() => false;
+
+    /// <summary>
+    /// A direction pressed while this control has the focus, before focus moves; true when the control used it
+    /// (a slider moving its value) so that focus stays.
+    /// </summary>
+    public virtual bool OnNavigateMove(NavigationDirection direction) => false;
 
     public virtual void OnDeselect() => HasSelection = false;
 

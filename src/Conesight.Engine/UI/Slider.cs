@@ -89,7 +89,43 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
 
     private bool Reversed => Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
 
+    /// <summary>Share of the range one arrow press or gamepad push moves the value (whole numbers move at least 1).</summary>
+    public float KeyboardStep { get; set; } = 0.05f;
+
     public void SetValueWithoutNotify(float newValue) => SetValue(newValue, false);
+
+    /// <summary>Along the slider's own axis a direction moves the value by <see cref="KeyboardStep"/>; across it focus moves on.</summary>
+    public override bool OnNavigateMove(NavigationDirection direction)
+    {
+        if (!IsInteractable())
+        {
+            return false;
+        }
+
+        bool alongAxis = Vertical
+            ? direction is NavigationDirection.Up or NavigationDirection.Down
+            : direction is NavigationDirection.Left or NavigationDirection.Right;
+        if (!alongAxis)
+        {
+            return false;
+        }
+
+        bool towardsEnd = direction is NavigationDirection.Right or NavigationDirection.Up;
+        if (Reversed)
+        {
+            towardsEnd = !towardsEnd;
+        }
+
+        float step = Math.Abs(maxValue - minValue) * Math.Clamp(float.IsFinite(KeyboardStep) ? KeyboardStep : 0.05f, 0.001f, 1f);
+        if (wholeNumbers)
+        {
+            step = Math.Max(1f, MathF.Round(step));
+        }
+
+        float sign = maxValue >= minValue ? 1f : -1f;
+        Value = value + (towardsEnd ? step : -step) * sign;
+        return true;
+    }
 
     public override void OnPointerDown(PointerEventData eventData)
     {

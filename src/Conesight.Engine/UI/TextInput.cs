@@ -21,6 +21,7 @@ public class TextInput : Selectable, IPointerClickHandler
     private int caret;
     private int characterLimit;
     private float blinkStart;
+    private long focusedAtFrame = -1;
 
     public UIEvent<string> OnValueChanged { get; } = new();
 
@@ -28,6 +29,15 @@ public class TextInput : Selectable, IPointerClickHandler
 
     /// <summary>Enter pressed while editing (editing then ends).</summary>
     public UIEvent<string> OnSubmit { get; } = new();
+
+    /// <summary>A typed character that <see cref="AcceptsCharacter"/> turned away, with its code point.</summary>
+    public UIEvent<int> OnCharacterRefused { get; } = new();
+
+    /// <summary>Typed characters were dropped because the text already holds <see cref="CharacterLimit"/> characters.</summary>
+    public UIEvent OnLimitReached { get; } = new();
+
+    /// <summary>Decides, per typed code point, whether it may go in; every character may when unset.</summary>
+    public Predicate<int>? AcceptsCharacter { get; set; }
 
     public Label? TextComponent
     {
@@ -100,10 +110,18 @@ public class TextInput : Selectable, IPointerClickHandler
     /// <summary>Gives the field the keyboard, as a tap on it would.</summary>
     public void ActivateInputField()
     {
-        if (IsInteractable())
+        if (!IsInteractable())
         {
-            EventSystem.SetSelected(GameObject);
+            return;
         }
+
+        if (ReferenceEquals(EventSystem.CurrentSelected, GameObject))
+        {
+            BeginEdit();
+            return;
+        }
+
+        EventSystem.SetSelected(GameObject);
     }
 
     /// <summary>Ends editing (raising <see cref="OnEndEdit"/>), as a tap elsewhere would.</summary>
@@ -127,18 +145,28 @@ public class TextInput : Selectable, IPointerClickHandler
         }
     }
 
+    /// <summary>Enter or Space on the focused field starts typing in it.</summary>
+    public override bool OnNavigateSubmit()
+    {
+        if (!IsInteractable() || IsFocused)
+        {
+            return false;
+        }
+
+        ActivateInputField();
+        return true;
+    }
+
+    /// <summary>Selected by a tap or from code it takes typing; reached by moving the keyboard focus it waits for Enter.</summary>
     public override void OnSelect()
     {
         base.OnSelect();
-        if (!IsInteractable())
+        if (!IsInteractable() || UINavigation.IsMovingFocus)
         {
             return;
         }
 
-        IsFocused = true;
-        caret = text.Length;
-        blinkStart = Time.UnscaledTime;
-        UpdateDisplay();
+        BeginEdit();
     }
 
     public override void OnDeselect()
@@ -180,6 +208,13 @@ public class TextInput : Selectable, IPointerClickHandler
         if (!IsInteractable())
         {
             DeactivateInputField();
+            return;
+        }
+
+        // The key that gave the field the keyboard (Enter or Space on a focused field) is not typing.
+        if (focusedAtFrame == Time.FrameCount)
+        {
+            UpdateDisplay();
             return;
         }
 
@@ -261,19 +296,38 @@ public class TextInput : Selectable, IPointerClickHandler
         }
 
         int room = characterLimit > 0 ? characterLimit - CountRunes(text) : int.MaxValue;
-        if (room <= 0)
+        bool added = false;
+        bool overLimit = false;
+        for (int i = 0; i < codepoints.Length; i++)
         {
-            return false;
+            int cp = codepoints[i];
+            if (AcceptsCharacter is not null && !AcceptsCharacter(cp))
+            {
+                OnCharacterRefused.Invoke(cp);
+                continue;
+            }
+
+            if (room <= 0)
+            {
+                overLimit = true;
+                continue;
+            }
+
+            int inserted = Replace(caret, 0, codepoints.Slice(i, 1));
+            if (inserted > 0)
+            {
+                caret += inserted;
+                room--;
+                added = true;
+            }
         }
 
-        if (codepoints.Length > room)
+        if (overLimit)
         {
-            codepoints = codepoints[..room];
+            OnLimitReached.Invoke();
         }
 
-        int added = Replace(caret, 0, codepoints);
-        caret += added;
-        return added > 0;
+        return added;
     }
 
     /// <summary>Replaces a range of the text with code points; returns the UTF-16 length inserted.</summary>
@@ -319,6 +373,20 @@ public class TextInput : Selectable, IPointerClickHandler
         {
             OnValueChanged.Invoke(text);
         }
+    }
+
+    private void BeginEdit()
+    {
+        if (IsFocused)
+        {
+            return;
+        }
+
+        IsFocused = true;
+        focusedAtFrame = Time.FrameCount;
+        caret = text.Length;
+        blinkStart = Time.UnscaledTime;
+        UpdateDisplay();
     }
 
     private void EndEdit()

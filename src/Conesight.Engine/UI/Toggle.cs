@@ -67,6 +67,17 @@ public class Toggle : Selectable, IPointerClickHandler
         }
     }
 
+    public override bool OnNavigateSubmit()
+    {
+        if (!IsInteractable())
+        {
+            return false;
+        }
+
+        IsOn = !isOn;
+        return true;
+    }
+
     internal void SetIsOn(bool value, bool notify, bool fromGroup = false)
     {
         // A group that may not be all off keeps its last toggle on.

@@ -29,6 +29,9 @@ internal static class UISystem
 
     public static int CanvasCount => CanvasList.Count;
 
+    /// <summary>Every enabled canvas of the run, roots and inner ones, in the order they were enabled.</summary>
+    public static List<Canvas> Canvases => CanvasList;
+
     /// <summary>The drawing layers, bottom first, as ordered by the last <see cref="SortLayers"/>.</summary>
     public static List<Canvas> SortedLayers => Layers;
 
@@ -94,6 +97,7 @@ internal static class UISystem
             CanvasRenderer.DrawLayer(Layers[i], painter, screenSize.Y, stamp);
         }
 
+        FocusRingPainter.Paint(painter, screenSize);
         painter.EndFrame();
     }
 

@@ -105,4 +105,30 @@ public sealed class TextInputTests
         Assert.False(input.IsFocused);
         Assert.Equal(string.Empty, input.Text);
     }
+
+    [Fact]
+    public void A_character_filter_turns_away_what_it_refuses_and_a_full_field_says_so()
+    {
+        using var scene = new UIScene();
+        TextInput input = Build(scene, new List<string>(), new List<string>());
+        input.CharacterLimit = 3;
+        input.AcceptsCharacter = cp => cp != '#';
+        var refused = new List<int>();
+        int full = 0;
+        input.OnCharacterRefused.AddListener(refused.Add);
+        input.OnLimitReached.AddListener(() => full++);
+
+        scene.Tap(FieldCenter);
+        scene.Input.TypeText("a#b");
+        scene.Host.Step();
+        Assert.Equal("ab", input.Text);
+        Assert.Equal(new[] { (int)'#' }, refused);
+        Assert.Equal(0, full);
+
+        scene.Input.TypeText("cd#");
+        scene.Host.Step();
+        Assert.Equal("abc", input.Text);
+        Assert.Equal(new[] { (int)'#', (int)'#' }, refused);
+        Assert.Equal(1, full);
+    }
 }
