@@ -30,7 +30,7 @@ internal static class FocusRingPainter
         Matrix3x2 m = node.CachedToScreen;
         float scale = MathF.Sqrt((m.M11 * m.M11) + (m.M12 * m.M12));
         float shorter = MathF.Min(screenSize.X, screenSize.Y);
-        float thickness = MathF.Max(2f, shorter / 200f);
+        float thickness = MathF.Max(2.5f, shorter / 160f);
         float pad = Math.Clamp(MathF.Min(r.Width, r.Height) * 0.06f, 3f, 10f) + thickness;
         float corner = focused.TargetGraphic is Image image ? image.CornerRadius * scale : 0f;
 

@@ -229,6 +229,12 @@ public static class UINavigation
         bool typing = EventSystem.IsTextInputFocused;
         backPressed = !typing && (InputState.GetKeyDown(Key.Escape) || InputState.GetGamepadButtonDown(GamepadButton.East));
         menuPressed = !typing && InputState.GetGamepadButtonDown(GamepadButton.Start);
+
+        // Backing out with a key is using the keys: the screen it leads to shows its focus at once.
+        if (backPressed || menuPressed)
+        {
+            keyboardMode = true;
+        }
         if (!enabled || typing || UISystem.CanvasCount == 0)
         {
             padDirection = -1;

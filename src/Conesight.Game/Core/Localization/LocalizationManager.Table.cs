@@ -66,6 +66,40 @@ public static partial class LocalizationManager
         (Keys.EndScreen__WAS_NOT_FOUND, "没有被找到，你赢了！", "Not found: you win!"),
         (Keys.EndScreen__BONUS_DONE, "奖励关完成！", "Bonus level done!"),
         (Keys.EndScreen__COINS, "金币 +{0}   共 {1}", "Coins +{0}   Total {1}"),
+        (Keys.Settings__TITLE, "设置", "Settings"),
+        (Keys.Settings__TAB_GAME, "游戏", "Game"),
+        (Keys.Settings__TAB_PROFILE, "个人", "Profile"),
+        (Keys.Settings__SOUND, "音效", "Sound"),
+        (Keys.Settings__MUSIC, "音乐", "Music"),
+        (Keys.Settings__HAPTICS, "振动反馈", "Vibration"),
+        (Keys.Settings__GYROSCOPE, "陀螺仪", "Gyroscope"),
+        (Keys.Settings__INPUT_TYPE, "操作方式", "Controls"),
+        (Keys.Settings__INPUT_TOUCH, "拖动", "Drag"),
+        (Keys.Settings__INPUT_JOYSTICK, "摇杆", "Joystick"),
+        (Keys.Settings__JOYSTICK_SIZE, "摇杆大小", "Joystick size"),
+        (Keys.Settings__ON, "开", "ON"),
+        (Keys.Settings__OFF, "关", "OFF"),
+        (Keys.Settings__NAME_REFUSED, "这个字符无法显示", "That character can't be shown"),
+        (Keys.Settings__NAME_TOO_LONG, "名字最多 {0} 个字", "A name has at most {0} characters"),
+        (Keys.Settings__NAME_EMPTY, "名字不能为空", "A name can't be empty"),
+        (Keys.Settings__RATE, "给游戏评分", "Rate the game"),
+        (Keys.Settings__MORE_GAMES, "更多游戏", "More games"),
+        (Keys.Settings__PRIVACY_SETTINGS, "隐私设置", "Privacy settings"),
+        (Keys.Settings__DATA_SETTINGS, "数据授权", "Data permissions"),
+        (Keys.Button__CLOSE, "关闭", "Close"),
+        (Keys.Button__RESUME, "继续", "Resume"),
+        (Keys.Button__ACCEPT, "接受挑战", "Accept"),
+        (Keys.Pause__TITLE, "已暂停", "Paused"),
+        (Keys.Progress__TITLE, "主题进度", "Theme progress"),
+        (Keys.Theme__ABSTRACT, "抽象", "Abstract"),
+        (Keys.Theme__DESERT, "沙漠", "Desert"),
+        (Keys.Theme__MOUNTAIN, "高山", "Mountains"),
+        (Keys.Theme__VOLCANO, "火山", "Volcano"),
+        (Keys.Challenge__TITLE, "挑战关卡", "Challenge level"),
+        (Keys.Challenge__MESSAGE, "只有一个寻找者，你能一直躲着吗？", "Only one seeker: can you stay hidden?"),
+        (Keys.Home__TRY_SEEKING, "先试试寻找！", "Try seeking first!"),
+        (Keys.Home__SHOP, "商店", "Shop"),
+        (Keys.Home__CHESTS, "宝箱", "Chests"),
     ];
 
     public static string Common__PLAY => GetValue(Keys.Common__PLAY);
@@ -181,4 +215,72 @@ public static partial class LocalizationManager
     public static string EndScreen__BONUS_DONE => GetValue(Keys.EndScreen__BONUS_DONE);
 
     public static string EndScreen__COINS => GetValue(Keys.EndScreen__COINS);
+
+    public static string Settings__TITLE => GetValue(Keys.Settings__TITLE);
+
+    public static string Settings__TAB_GAME => GetValue(Keys.Settings__TAB_GAME);
+
+    public static string Settings__TAB_PROFILE => GetValue(Keys.Settings__TAB_PROFILE);
+
+    public static string Settings__SOUND => GetValue(Keys.Settings__SOUND);
+
+    public static string Settings__MUSIC => GetValue(Keys.Settings__MUSIC);
+
+    public static string Settings__HAPTICS => GetValue(Keys.Settings__HAPTICS);
+
+    public static string Settings__GYROSCOPE => GetValue(Keys.Settings__GYROSCOPE);
+
+    public static string Settings__INPUT_TYPE => GetValue(Keys.Settings__INPUT_TYPE);
+
+    public static string Settings__INPUT_TOUCH => GetValue(Keys.Settings__INPUT_TOUCH);
+
+    public static string Settings__INPUT_JOYSTICK => GetValue(Keys.Settings__INPUT_JOYSTICK);
+
+    public static string Settings__JOYSTICK_SIZE => GetValue(Keys.Settings__JOYSTICK_SIZE);
+
+    public static string Settings__ON => GetValue(Keys.Settings__ON);
+
+    public static string Settings__OFF => GetValue(Keys.Settings__OFF);
+
+    public static string Settings__NAME_REFUSED => GetValue(Keys.Settings__NAME_REFUSED);
+
+    public static string Settings__NAME_TOO_LONG => GetValue(Keys.Settings__NAME_TOO_LONG);
+
+    public static string Settings__NAME_EMPTY => GetValue(Keys.Settings__NAME_EMPTY);
+
+    public static string Settings__RATE => GetValue(Keys.Settings__RATE);
+
+    public static string Settings__MORE_GAMES => GetValue(Keys.Settings__MORE_GAMES);
+
+    public static string Settings__PRIVACY_SETTINGS => GetValue(Keys.Settings__PRIVACY_SETTINGS);
+
+    public static string Settings__DATA_SETTINGS => GetValue(Keys.Settings__DATA_SETTINGS);
+
+    public static string Button__CLOSE => GetValue(Keys.Button__CLOSE);
+
+    public static string Button__RESUME => GetValue(Keys.Button__RESUME);
+
+    public static string Button__ACCEPT => GetValue(Keys.Button__ACCEPT);
+
+    public static string Pause__TITLE => GetValue(Keys.Pause__TITLE);
+
+    public static string Progress__TITLE => GetValue(Keys.Progress__TITLE);
+
+    public static string Theme__ABSTRACT => GetValue(Keys.Theme__ABSTRACT);
+
+    public static string Theme__DESERT => GetValue(Keys.Theme__DESERT);
+
+    public static string Theme__MOUNTAIN => GetValue(Keys.Theme__MOUNTAIN);
+
+    public static string Theme__VOLCANO => GetValue(Keys.Theme__VOLCANO);
+
+    public static string Challenge__TITLE => GetValue(Keys.Challenge__TITLE);
+
+    public static string Challenge__MESSAGE => GetValue(Keys.Challenge__MESSAGE);
+
+    public static string Home__TRY_SEEKING => GetValue(Keys.Home__TRY_SEEKING);
+
+    public static string Home__SHOP => GetValue(Keys.Home__SHOP);
+
+    public static string Home__CHESTS => GetValue(Keys.Home__CHESTS);
 }

@@ -31,9 +31,10 @@ public static class GameScreens
         canvas.SortOrder = 10;
         canvas.MatchWidthOrHeight = 0.5f;
 
-        BuildHome(canvasObject.Transform);
-        BuildRoundBar(canvasObject.Transform);
-        BuildGameOver(canvasObject.Transform);
+        GameObject home = BuildHome(canvasObject.Transform);
+        GameObject roundBar = BuildRoundBar(canvasObject.Transform);
+        GameOverPanel gameOver = BuildGameOver(canvasObject.Transform);
+        HomePanels.Build(canvasObject.Transform, home, roundBar, gameOver);
         BuildPopups();
     }
 
@@ -58,7 +59,7 @@ public static class GameScreens
         return screen;
     }
 
-    private static void BuildHome(Transform parent)
+    private static GameObject BuildHome(Transform parent)
     {
         GameObject home = StateScreen<HomeScreenMenu>(parent, "Home", true, GameManager.GameState.Idle);
         Panel(home.Transform, "Title Back", Top, new Vector2(960f, 330f), new Vector2(0f, -330f), Color.FromBytes(30, 34, 48, 170), 60f);
@@ -68,14 +69,16 @@ public static class GameScreens
 
         Button hider = Button(home.Transform, "Play Hider", Keys.Common__HIDE, Bottom, new Vector2(440f, 190f), new Vector2(-240f, 330f), HiderColor);
         hider.GameObject.AddComponent<PlayButton>().playerRole = PlayButton.PlayerRole.Hider;
+        hider.FocusFirst = true;
         Button seeker = Button(home.Transform, "Play Seeker", Keys.Common__SEEK, Bottom, new Vector2(440f, 190f), new Vector2(240f, 330f), SeekerColor);
         seeker.GameObject.AddComponent<PlayButton>().playerRole = PlayButton.PlayerRole.Seeker;
         Text(home.Transform, "Hint", Keys.Home__CONTROLS_HINT, 44f, Color.White, Bottom, new Vector2(1000f, 80f), new Vector2(0f, 170f));
         Button language = Button(home.Transform, "Language", Keys.Home__LANGUAGE, TopRight, new Vector2(300f, 100f), new Vector2(-170f, -80f), Color.FromBytes(60, 66, 90, 220));
         language.GameObject.AddComponent<LanguageSwitch>();
+        return home;
     }
 
-    private static void BuildRoundBar(Transform parent)
+    private static GameObject BuildRoundBar(Transform parent)
     {
         GameObject bar = StateScreen(parent, "Round", GameManager.GameState.Playing);
         Button home = Button(bar.Transform, "Home", Keys.Button__HOME, TopLeft, new Vector2(200f, 110f), new Vector2(130f, -90f), Color.FromBytes(60, 66, 90, 220));
@@ -86,9 +89,10 @@ public static class GameScreens
         Image tallyBack = Panel(bar.Transform, "Tally", Top, new Vector2(260f, 70f), new Vector2(0f, -190f), Color.FromBytes(30, 34, 48, 150), 30f);
         Label tally = Text(tallyBack.Transform, "Found", "", 40f, Color.White, Center, new Vector2(260f, 70f), Vector2.Zero);
         tally.GameObject.AddComponent<RoundTallyLabel>();
+        return bar;
     }
 
-    private static void BuildGameOver(Transform parent)
+    private static GameOverPanel BuildGameOver(Transform parent)
     {
         GameObject screen = StateScreen<GameStateMenu>(parent, "Game Over", false, GameManager.GameState.GameOver);
         Image shade = Stretched(screen.Transform, "Shade").AddComponent<Image>();
@@ -101,7 +105,7 @@ public static class GameScreens
         coins.Effect = LabelEffect.None;
 
         Button next = Button(card.Transform, "Next Level", Keys.Button__NEXT_LEVEL, Bottom, new Vector2(400f, 160f), new Vector2(-210f, 130f), HiderColor);
-        next.GameObject.AddComponent<NextLevelButton>();
+        next.FocusFirst = true;
         Button home = Button(card.Transform, "Home", Keys.Button__HOME, Bottom, new Vector2(360f, 160f), new Vector2(210f, 130f), Color.FromBytes(120, 126, 150));
         home.GameObject.AddComponent<HomeButton>();
 
@@ -110,6 +114,10 @@ public static class GameScreens
         panel.outcome = outcome;
         panel.coins = coins;
         panel.banner = banner;
+
+        // On to the next level, or to the challenge offer when one is due.
+        next.OnClick.AddListener(panel.Continue);
+        return panel;
     }
 
     private static void BuildPopups()
@@ -140,6 +148,7 @@ public static class GameScreens
         Image blocker = Stretched(root.Transform, "Blocker").AddComponent<Image>();
         blocker.Color = new Color(0f, 0f, 0f, 0.5f);
         popup.raycastBlocker = blocker.GameObject.AddComponent<Button>();
+        popup.raycastBlocker.Navigable = false;
 
         Image card = Panel(root.Transform, "Card", Center, new Vector2(880f, 620f), Vector2.Zero, Color.FromBytes(250, 246, 236), 44f);
         ScreenMotion.FadeAndScale(popup, root, card.GameObject, 0.8f);
@@ -152,6 +161,9 @@ public static class GameScreens
         popup.contentArea = card.Transform;
         popup.okButton = Button(card.Transform, "OK", Keys.Button__OK, Bottom, new Vector2(340f, 140f), new Vector2(-190f, 110f), HiderColor);
         popup.closeButton = Button(card.Transform, "Close", Keys.Button__CANCEL, Bottom, new Vector2(340f, 140f), new Vector2(190f, 110f), Color.FromBytes(120, 126, 150));
+
+        // The keys start on the answer that loses nothing.
+        popup.closeButton.FocusFirst = true;
         return popup;
     });
 }
