@@ -51,9 +51,9 @@ internal static class HomePanels
 
     private static void BuildHomeButtons(Transform home, BasicMenu settings, BasicMenu progress)
     {
-        IconButton(home, "Settings", HomeIcons.Gear, TopLeft, new Vector2(120f, 110f), new Vector2(90f, -80f), BarButton)
+        IconButton(home, "Open Settings", HomeIcons.Gear, TopLeft, new Vector2(120f, 110f), new Vector2(90f, -80f), BarButton)
             .GameObject.AddComponent<MenuButton>().menu = settings;
-        IconButton(home, "Progress", HomeIcons.Progress, TopLeft, new Vector2(120f, 110f), new Vector2(230f, -80f), BarButton)
+        IconButton(home, "Open Progress", HomeIcons.Progress, TopLeft, new Vector2(120f, 110f), new Vector2(230f, -80f), BarButton)
             .GameObject.AddComponent<MenuButton>().menu = progress;
 
         // Shown only once the shop or the chest room can be opened from here.
@@ -90,8 +90,8 @@ internal static class HomePanels
         var size = new Vector2(600f, 150f);
         Button resume = MenuAction(card.Transform, "Resume", Keys.Button__RESUME, Top, size, new Vector2(0f, -280f), GameScreens.HiderColor, menu, close: true);
         resume.FocusFirst = true;
-        settings = MenuAction(card.Transform, "Settings", Keys.Settings__TITLE, Top, size, new Vector2(0f, -470f), ButtonGrey, null, close: false);
-        Button home = Button(card.Transform, "Home", Keys.Button__HOME, Top, size, new Vector2(0f, -660f), Color.FromBytes(120, 126, 150));
+        settings = MenuAction(card.Transform, "Pause Settings", Keys.Settings__TITLE, Top, size, new Vector2(0f, -470f), ButtonGrey, null, close: false);
+        Button home = Button(card.Transform, "Pause Home", Keys.Button__HOME, Top, size, new Vector2(0f, -660f), Color.FromBytes(120, 126, 150));
         home.GameObject.AddComponent<ResetButton>();
         return menu;
     }
@@ -142,7 +142,7 @@ internal static class HomePanels
         handler.scrollRect = scroll;
         handler.themeIcons = HomeIcons.Themes;
 
-        Button close = MenuAction(card.Transform, "Close", Keys.Button__CLOSE, Bottom, new Vector2(420f, 130f), new Vector2(0f, 105f), ButtonGrey, menu, close: true);
+        Button close = MenuAction(card.Transform, "Progress Close", Keys.Button__CLOSE, Bottom, new Vector2(420f, 130f), new Vector2(0f, 105f), ButtonGrey, menu, close: true);
         close.FocusFirst = true;
         return menu;
     }

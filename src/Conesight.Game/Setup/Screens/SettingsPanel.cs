@@ -41,7 +41,7 @@ internal static class SettingsPanel
         tabs.tabButtons.Add(Tab(card.Transform, "Game", Keys.Settings__TAB_GAME, -205f, game));
         tabs.tabButtons.Add(Tab(card.Transform, "Profile", Keys.Settings__TAB_PROFILE, 205f, profile));
 
-        MenuAction(card.Transform, "Close", Keys.Button__CLOSE, Bottom, new Vector2(420f, 130f), new Vector2(0f, 105f), ButtonGrey, menu, close: true);
+        MenuAction(card.Transform, "Settings Close", Keys.Button__CLOSE, Bottom, new Vector2(420f, 130f), new Vector2(0f, 105f), ButtonGrey, menu, close: true);
         return menu;
     }
 

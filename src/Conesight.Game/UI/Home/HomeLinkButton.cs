@@ -20,7 +20,7 @@ public class HomeLinkButton : CachedComponent
 
     public void Open() => HomeScreenLinks.Open(link);
 
-    protected override void Awake()
+    protected override void Start()
     {
         refresh = Refresh;
         open = Open;
