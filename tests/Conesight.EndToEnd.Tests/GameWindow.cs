@@ -11,12 +11,14 @@ public sealed class GameWindow : IDisposable
 {
     private readonly Process process;
     private readonly string dataDir;
+    private readonly bool ownsDataDir;
     private readonly List<string> output = new();
 
-    private GameWindow(Process process, string dataDir, string windowId)
+    private GameWindow(Process process, string dataDir, bool ownsDataDir, string windowId)
     {
         this.process = process;
         this.dataDir = dataDir;
+        this.ownsDataDir = ownsDataDir;
         WindowId = windowId;
     }
 
@@ -57,8 +59,16 @@ public sealed class GameWindow : IDisposable
 
     public static GameWindow Start(params string[] args)
     {
-        string exe = ExecutablePath();
         string dataDir = Path.Combine(Path.GetTempPath(), "conesight-e2e-" + Guid.NewGuid().ToString("N"));
+        return Start(dataDir, true, args);
+    }
+
+    /// <summary>Starts the game on a data folder the caller keeps (a later start finds its saves there).</summary>
+    public static GameWindow StartIn(string dataDir, params string[] args) => Start(dataDir, false, args);
+
+    private static GameWindow Start(string dataDir, bool ownsDataDir, string[] args)
+    {
+        string exe = ExecutablePath();
         Directory.CreateDirectory(dataDir);
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -118,7 +128,7 @@ public sealed class GameWindow : IDisposable
             throw new InvalidOperationException("the game window did not appear. Output:\n" + log);
         }
 
-        var w = new GameWindow(p, dataDir, id);
+        var w = new GameWindow(p, dataDir, ownsDataDir, id);
         lock (lines)
         {
             w.output.AddRange(lines);
@@ -214,6 +224,11 @@ public sealed class GameWindow : IDisposable
         }
 
         process.Dispose();
+        if (!ownsDataDir)
+        {
+            return;
+        }
+
         try
         {
             Directory.Delete(dataDir, true);
@@ -221,6 +236,13 @@ public sealed class GameWindow : IDisposable
         catch (IOException)
         {
         }
+    }
+
+    /// <summary>Closes the window as its close button would and waits for the game to end; false when it did not.</summary>
+    public bool Close(int ms = 15_000)
+    {
+        WindowManagerClose.Send(WindowId);
+        return WaitForExit(ms);
     }
 
     private static void Xdo(string args)

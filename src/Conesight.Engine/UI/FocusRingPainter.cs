@@ -7,7 +7,7 @@ namespace Conesight.Engine.UI;
 /// <summary>
 /// Draws the keyboard focus ring above every layer: a gold rounded outline a little outside the focused
 /// control, following its corners, over a dark halo so it reads on light and dark screens alike. It breathes
-/// gently on the real clock, so it is easy to find without flickering.
+/// a little on the real clock, so it is easy to find without flickering.
 /// </summary>
 internal static class FocusRingPainter
 {
@@ -37,7 +37,7 @@ internal static class FocusRingPainter
         // Screen pixels with y down, the painter's space under an identity transform.
         var outer = new UIRect(r.X - pad, screenSize.Y - r.YMax - pad, r.Width + (2f * pad), r.Height + (2f * pad));
         float radius = MathF.Min(corner + pad, 0.5f * MathF.Min(outer.Width, outer.Height));
-        float pulse = 0.8f + (0.2f * MathF.Sin(Time.UnscaledTime * 5f));
+        float pulse = 0.92f + (0.08f * MathF.Sin(Time.UnscaledTime * 5f));
 
         painter.PushTransform(Matrix3x2.Identity);
         float haloWidth = thickness + 3f;
