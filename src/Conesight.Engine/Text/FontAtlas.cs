@@ -43,7 +43,7 @@ internal sealed class FontAtlas : IDisposable
         else
         {
             int[] set = codepoints.ToArray();
-            font = Rasterise(file, set, BaseSize);
+            font = Raylib.LoadFontFromMemory(file.IsCff ? ".otf" : ".ttf", file.Data, BaseSize, set, set.Length);
             owned = font.Texture.Id != 0;
             if (!owned)
             {
@@ -59,80 +59,6 @@ internal sealed class FontAtlas : IDisposable
     }
 
     public void Dispose() => Release();
-
-    // The window library rasterises the glyphs; they are placed here rather than by its own atlas builder, which
-    // sizes its picture from an estimate and can leave the last glyphs of a short list outside it (drawn as
-    // nothing but a speck).
-    private static unsafe Font Rasterise(FontFile file, int[] set, int baseSize)
-    {
-        const int padding = 4;
-        GlyphInfo* glyphs;
-        fixed (byte* data = file.Data)
-        fixed (int* cps = set)
-        {
-            glyphs = Raylib.LoadFontData(data, file.Data.Length, baseSize, cps, set.Length, FontType.Default);
-        }
-
-        if (glyphs == null)
-        {
-            return default;
-        }
-
-        int count = set.Length;
-        var widths = new int[count];
-        var heights = new int[count];
-        for (int i = 0; i < count; i++)
-        {
-            widths[i] = glyphs[i].Image.Width;
-            heights[i] = glyphs[i].Image.Height;
-        }
-
-        var xs = new int[count];
-        var ys = new int[count];
-        (int width, int height) = GlyphPacker.Pack(widths, heights, padding, xs, ys);
-        Image atlas = Raylib.GenImageColor(width, height, new Color(255, 255, 255, 0));
-        byte* pixels = (byte*)atlas.Data;
-        var recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
-        for (int i = 0; i < count; i++)
-        {
-            Image glyph = glyphs[i].Image;
-            byte* source = (byte*)glyph.Data;
-            int w = Math.Min(glyph.Width, width - xs[i]);
-            int h = Math.Min(glyph.Height, height - ys[i]);
-            if (source != null && glyph.Format == PixelFormat.UncompressedGrayscale)
-            {
-                for (int row = 0; row < h; row++)
-                {
-                    for (int col = 0; col < w; col++)
-                    {
-                        // White glyphs whose coverage is the alpha, as the library's own atlases are.
-                        pixels[((((ys[i] + row) * width) + xs[i] + col) * 4) + 3] = source[(row * glyph.Width) + col];
-                    }
-                }
-            }
-
-            recs[i] = new Rectangle(xs[i], ys[i], glyph.Width, glyph.Height);
-        }
-
-        Texture2D texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
-        if (texture.Id == 0)
-        {
-            Raylib.UnloadFontData(glyphs, count);
-            Raylib.MemFree(recs);
-            return default;
-        }
-
-        return new Font
-        {
-            BaseSize = baseSize,
-            GlyphCount = count,
-            GlyphPadding = padding,
-            Texture = texture,
-            Recs = recs,
-            Glyphs = glyphs,
-        };
-    }
 
     private unsafe void ReadGlyphs()
     {

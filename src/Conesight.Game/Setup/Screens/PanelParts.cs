@@ -212,10 +212,6 @@ internal static class PanelParts
         text.Alignment = UIAlignment.MiddleLeft;
         text.Effect = LabelEffect.None;
         text.RaycastTarget = true;
-
-        // A long name (sixteen Chinese characters) shrinks to fit rather than running out of the box.
-        text.AutoSize = true;
-        text.MinFontSize = 24f;
         Label placeholder = Text(box.Transform, "Hint", hint, 50f, Color.FromBytes(150, 150, 160), Center, size - new Vector2(48f, 10f), Vector2.Zero);
         placeholder.Alignment = UIAlignment.MiddleLeft;
         placeholder.Effect = LabelEffect.None;
