@@ -178,7 +178,41 @@ public class ScrollView : UIComponent, IInitializePotentialDragHandler, IBeginDr
         }
     }
 
-    public void OnScroll(PointerEventData eventData)
+    public void OnScroll(PointerEventData eventData) => ScrollByNotches(eventData.ScrollDelta);
+
+    /// <summary>
+    /// Scrolls a step the way an arrow key points (up shows what is above), as a few turns of the wheel would;
+    /// false when the view does not scroll that way or is already at that end.
+    /// </summary>
+    public bool ScrollStep(NavigationDirection direction)
+    {
+        if (content is null)
+        {
+            return false;
+        }
+
+        Vector2 wheel = direction switch
+        {
+            NavigationDirection.Up => new Vector2(0f, KeyboardNotches),
+            NavigationDirection.Down => new Vector2(0f, -KeyboardNotches),
+            NavigationDirection.Left => new Vector2(KeyboardNotches, 0f),
+            _ => new Vector2(-KeyboardNotches, 0f),
+        };
+        bool vertical = direction is NavigationDirection.Up or NavigationDirection.Down;
+        if ((vertical && !Vertical) || (!vertical && !Horizontal))
+        {
+            return false;
+        }
+
+        Vector2 before = content.AnchoredPosition;
+        ScrollByNotches(wheel);
+        return content.AnchoredPosition != before;
+    }
+
+    /// <summary>Wheel notches one arrow key scrolls.</summary>
+    public float KeyboardNotches { get; set; } = 3f;
+
+    private void ScrollByNotches(Vector2 wheel)
     {
         if (content is null || !CanScroll())
         {
@@ -186,7 +220,7 @@ public class ScrollView : UIComponent, IInitializePotentialDragHandler, IBeginDr
         }
 
         // Turning the wheel away from the user shows what is above, so the content moves down.
-        Vector2 delta = new(eventData.ScrollDelta.X, -eventData.ScrollDelta.Y);
+        Vector2 delta = new(wheel.X, -wheel.Y);
         if (Vertical && !Horizontal)
         {
             if (MathF.Abs(delta.X) > MathF.Abs(delta.Y))

@@ -10,8 +10,9 @@ namespace Conesight.Engine.UI;
 /// Works the UI without a pointer. One control has the focus (it is also the <see cref="EventSystem"/>'s
 /// selected object): the arrow keys, the gamepad's d-pad or left stick move it to the nearest control in that
 /// direction, Tab and Shift+Tab to the next or previous in reading order, and Enter, Space or the gamepad's
-/// confirm button press it. A ring drawn around the focused control shows where the player is, from the first
-/// key or button until the pointer is pressed again.
+/// confirm button press it; a direction with no control that way scrolls a list in reach instead. A ring drawn
+/// around the focused control shows where the player is, from the first key or button until the pointer is
+/// pressed again.
 /// <para>Only controls a pointer could reach take the focus: interactable, navigable, laid out, and the
 /// top-most thing at their own centre (so a control under an open panel or a full-screen blocker is skipped).
 /// When the focused control goes away (its screen closes) the focus returns to the control that had it before
@@ -184,20 +185,7 @@ public static class UINavigation
             return false;
         }
 
-        RectNode node = s.RectNode;
-        if (node.CachedStamp != UISystem.Stamp)
-        {
-            return false;
-        }
-
-        UIRect r = RectNode.Bounds(node.CachedRect, node.CachedToScreen);
-        if (r.Width <= 0f || r.Height <= 0f)
-        {
-            return false;
-        }
-
-        Graphic? hit = UISystem.Raycast(r.Center);
-        return hit is not null && hit.Transform.IsChildOf(s.Transform);
+        return Reachable(s);
     }
 
     internal static void NotePointerPress() => keyboardMode = false;
@@ -290,9 +278,9 @@ public static class UINavigation
         if (direction >= 0)
         {
             var dir = (NavigationDirection)direction;
-            if (!focused.OnNavigateMove(dir))
+            if (!focused.OnNavigateMove(dir) && !Move(dir))
             {
-                Move(dir);
+                ScrollReachable(dir);
             }
         }
         else if (tab)
@@ -483,6 +471,68 @@ public static class UINavigation
 
         Focus(chosen);
         return true;
+    }
+
+    /// <summary>No control lies that way: a list in reach scrolls instead, so what it holds beyond its edge can be seen.</summary>
+    private static void ScrollReachable(NavigationDirection direction)
+    {
+        List<Canvas> canvases = UISystem.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            Canvas c = canvases[i];
+            if (c.IsRootCanvas && c.IsActiveAndEnabled && ScrollIn(c.Transform, direction))
+            {
+                return;
+            }
+        }
+    }
+
+    private static bool ScrollIn(Transform t, NavigationDirection direction)
+    {
+        GameObject go = t.GameObject;
+        if (!go.ActiveSelf)
+        {
+            return false;
+        }
+
+        List<Component> comps = go.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is ScrollView view && view.Enabled && Reachable(view) && view.ScrollStep(direction))
+            {
+                return true;
+            }
+        }
+
+        List<Transform> children = t.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (ScrollIn(children[i], direction))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Laid out, with its own centre the top-most thing there.</summary>
+    private static bool Reachable(UIComponent c)
+    {
+        RectNode node = c.RectNode;
+        if (node.CachedStamp != UISystem.Stamp)
+        {
+            return false;
+        }
+
+        UIRect r = RectNode.Bounds(node.CachedRect, node.CachedToScreen);
+        if (r.Width <= 0f || r.Height <= 0f)
+        {
+            return false;
+        }
+
+        Graphic? hit = UISystem.Raycast(r.Center);
+        return hit is not null && hit.Transform.IsChildOf(c.Transform);
     }
 
     private static void CollectCandidates()

@@ -57,6 +57,16 @@ public sealed class HomeExtrasTests
         Assert.Same(Theme(4).icon!.Sprite, Theme(0).icon!.Sprite);
         Assert.NotSame(Theme(1).icon!.Sprite, Theme(0).icon!.Sprite);
 
+        // With only the close button in reach, the arrow keys scroll the list (once the first key has shown the focus).
+        scene.Tap(Engine.Input.Key.Tab);
+        scene.Tap(Engine.Input.Key.Up);
+        scene.Tap(Engine.Input.Key.Up);
+        Assert.Equal("Progress Close", Engine.UI.UINavigation.Focused?.GameObject.Name);
+        Assert.True(list.scrollRect.VerticalNormalizedPosition > (2f / 12f) + 0.05f);
+        scene.Tap(Engine.Input.Key.Down);
+        scene.Tap(Engine.Input.Key.Down);
+        Assert.Equal(2f / 12f, list.scrollRect.VerticalNormalizedPosition, 3);
+
         // Every showing tells the analytics channels again.
         scene.Press("Progress Close");
         scene.Settle();
