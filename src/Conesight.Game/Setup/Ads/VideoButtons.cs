@@ -30,7 +30,7 @@ public static class VideoButtons
         Image back = Base(parent, "Add Coins", anchor, size, position, CoinsColor);
         RVButton_AddCoins button = back.GameObject.AddComponent<RVButton_AddCoins>();
         button.label = Amount(back, size, AdArt.Coin);
-        return button;
+        return Finish(button);
     }
 
     /// <summary>Keys for a video: the badge, "3 x" and a key.</summary>
@@ -39,7 +39,7 @@ public static class VideoButtons
         Image back = Base(parent, "Add Keys", anchor, size, position, CoinsColor);
         RVButton_AddKeys button = back.GameObject.AddComponent<RVButton_AddKeys>();
         button.label = Amount(back, size, AdArt.Key);
-        return button;
+        return Finish(button);
     }
 
     /// <summary>Continue the round for a video; the button writes its caption for the round it continues.</summary>
@@ -49,21 +49,21 @@ public static class VideoButtons
         RVButton_Continue button = back.GameObject.AddComponent<RVButton_Continue>();
         button.seekerWin = seekerWin;
         button.label = Caption(back, size, string.Empty);
-        return button;
+        return Finish(button);
     }
 
     public static RVButton_SkipLevel SkipLevel(Transform parent, Vector2 anchor, Vector2 size, Vector2 position)
     {
         Image back = Base(parent, "Skip Level", anchor, size, position, SkipColor);
         Caption(back, size, Keys.Button__SKIP_LEVEL);
-        return back.GameObject.AddComponent<RVButton_SkipLevel>();
+        return Finish(back.GameObject.AddComponent<RVButton_SkipLevel>());
     }
 
     public static RVButton_StartInvisible StartInvisible(Transform parent, Vector2 anchor, Vector2 size, Vector2 position)
     {
         Image back = Base(parent, "Start Invisible", anchor, size, position, InvisibleColor);
         Caption(back, size, Keys.Button__START_INVISIBLE);
-        return back.GameObject.AddComponent<RVButton_StartInvisible>();
+        return Finish(back.GameObject.AddComponent<RVButton_StartInvisible>());
     }
 
     /// <summary>The shop card's video button; the card listens to it and unlocks its item.</summary>
@@ -71,7 +71,7 @@ public static class VideoButtons
     {
         Image back = Base(parent, "Unlock By Video", anchor, size, position, ContinueColor);
         Caption(back, size, Keys.Button__CLAIM);
-        return back.GameObject.AddComponent<RVButton_UnlockShopItem>();
+        return Finish(back.GameObject.AddComponent<RVButton_UnlockShopItem>());
     }
 
     /// <summary>A video button whose owner grants the reward (a wheel spin, a challenge level, an offered item).</summary>
@@ -81,7 +81,7 @@ public static class VideoButtons
         Caption(back, size, caption);
         RVButton button = back.GameObject.AddComponent<RVButton>();
         button.placement = placement;
-        return button;
+        return Finish(button);
     }
 
     /// <summary>
@@ -129,13 +129,17 @@ public static class VideoButtons
         button.collectedAmountLabel = collected;
         button.multiplierLabel = Caption(back, buttonSize, "2x");
         button.multiplierLabel.FontSize = 84f;
-        return button;
+        return Finish(button);
     }
 
-    /// <summary>A rounded button with a group and the video badge; the caller adds the caption and the component.</summary>
+    /// <summary>
+    /// A rounded button with a group and the video badge; the caller adds the caption and the component, then
+    /// <see cref="Finish"/>. It is built switched off, so that the button's becoming active sees its settings.
+    /// </summary>
     private static Image Base(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 position, Color color)
     {
         Image back = Panel(parent, name, anchor, size, position, color, MathF.Min(36f, size.Y * 0.5f));
+        back.GameObject.SetActive(false);
         back.GameObject.AddComponent<Button>();
         back.GameObject.AddComponent<CanvasGroup>();
         float side = MathF.Min(size.Y * 0.55f, 84f);
@@ -143,6 +147,13 @@ public static class VideoButtons
         video.Sprite = AdArt.Video;
         video.RaycastTarget = false;
         return back;
+    }
+
+    private static T Finish<T>(T button)
+        where T : RVButtonCore
+    {
+        button.GameObject.SetActive(true);
+        return button;
     }
 
     /// <summary>A number and its picture side by side, centred in the button.</summary>
