@@ -24,9 +24,6 @@ public static class CostumePieces
     private static readonly Dictionary<Color, Material> LitMaterials = new();
     private static readonly Dictionary<Color, Material> GlowMaterials = new();
     private static readonly Color Dark = new(0.1f, 0.1f, 0.13f);
-    private static readonly Color White = new(0.96f, 0.96f, 0.98f);
-    private static readonly Color Gold = new(1f, 0.8f, 0.22f);
-    private static readonly Color Steel = new(0.66f, 0.69f, 0.74f);
     private static readonly Color Cream = new(0.96f, 0.92f, 0.8f);
 
     /// <summary>A lit material of that colour, shared by every piece of that colour.</summary>
@@ -87,8 +84,8 @@ public static class CostumePieces
                 Part(root, "Pompom", AccessoryMeshes.SmallSphere, Lit(accent), new(0f, 0.1f, 0f), new(0.1f));
                 break;
             case HeadPiece.Sweatband:
-                Band(root, main, -0.15f, 0.418f, 0.055f);
-                Band(root, accent, -0.15f, 0.424f, 0.016f);
+                Band(root, main, -0.13f, 0.392f, 0.06f);
+                Band(root, accent, -0.13f, 0.398f, 0.018f);
                 break;
             case HeadPiece.RoundGlasses:
                 Glasses(root, main, lens: null);
@@ -97,9 +94,9 @@ public static class CostumePieces
                 Glasses(root, accent, lens: main);
                 break;
             case HeadPiece.PartyHat:
-                Part(root, "Cone", AccessoryMeshes.Cone, Lit(main), new(0.03f, 0.09f, 0f), new(0.2f, 0.28f, 0.2f), new(0f, 0f, -12f));
-                Part(root, "Stripe", AccessoryMeshes.Ring, Lit(accent), new(0.03f, 0.06f, 0f), new(0.15f, 0.15f, 0.15f), new(0f, 0f, -12f));
-                Part(root, "Pompom", AccessoryMeshes.SmallSphere, Lit(accent), new(0.059f, 0.227f, 0f), new(0.065f));
+                Part(root, "Cone", AccessoryMeshes.Cone, Lit(main), new(0.035f, 0.13f, 0f), new(0.26f, 0.36f, 0.26f), new(0f, 0f, -12f));
+                Part(root, "Stripe", AccessoryMeshes.Ring, Lit(accent), new(0.028f, 0.09f, 0f), new(0.2f, 0.2f, 0.2f), new(0f, 0f, -12f));
+                Part(root, "Pompom", AccessoryMeshes.SmallSphere, Lit(accent), new(0.072f, 0.306f, 0f), new(0.08f));
                 break;
             case HeadPiece.WizardHat:
                 Part(root, "Brim", AccessoryMeshes.Cylinder, Lit(main), new(0f, -0.07f, 0f), new(0.56f, 0.02f, 0.56f));
@@ -129,7 +126,7 @@ public static class CostumePieces
                 Band(root, accent, -0.16f, 0.43f, 0.045f);
                 for (int side = -1; side <= 1; side += 2)
                 {
-                    Part(root, "Horn", AccessoryMeshes.Cone, Lit(Cream), new(0.2f * side, -0.05f, 0f), new(0.07f, 0.19f, 0.07f), new(0f, 0f, -55f * side));
+                    Part(root, "Horn", AccessoryMeshes.Cone, Lit(Cream), new(0.23f * side, -0.03f, 0f), new(0.09f, 0.24f, 0.09f), new(0f, 0f, -55f * side));
                 }
 
                 break;
@@ -154,8 +151,8 @@ public static class CostumePieces
             case HeadPiece.CatEars:
                 for (int side = -1; side <= 1; side += 2)
                 {
-                    Part(root, "Ear", AccessoryMeshes.Cone, Lit(main), new(0.11f * side, -0.01f, 0.02f), new(0.12f, 0.13f, 0.08f), new(0f, 0f, -22f * side));
-                    Part(root, "Inner", AccessoryMeshes.Cone, Lit(accent), new(0.108f * side, -0.015f, 0.045f), new(0.07f, 0.08f, 0.03f), new(0f, 0f, -22f * side));
+                    Part(root, "Ear", AccessoryMeshes.Cone, Lit(main), new(0.115f * side, 0.01f, 0.02f), new(0.15f, 0.16f, 0.09f), new(0f, 0f, -22f * side));
+                    Part(root, "Inner", AccessoryMeshes.Cone, Lit(accent), new(0.113f * side, 0.005f, 0.05f), new(0.09f, 0.1f, 0.03f), new(0f, 0f, -22f * side));
                 }
 
                 break;
@@ -168,12 +165,12 @@ public static class CostumePieces
 
                 break;
             case HeadPiece.FlowerCrown:
-                Part(root, "Vine", AccessoryMeshes.Ring, Lit(new Color(0.3f, 0.62f, 0.28f)), new(0f, -0.12f, 0f), new(0.38f, 0.38f, 0.38f));
+                Part(root, "Vine", AccessoryMeshes.Ring, Lit(new Color(0.3f, 0.62f, 0.28f)), new(0f, -0.1f, 0f), new(0.36f, 0.36f, 0.36f));
                 for (int i = 0; i < 7; i++)
                 {
                     float a = (MathF.Tau * i / 7f) + (MathF.PI * 0.5f);
-                    var at = new Vector3(MathF.Cos(a) * 0.19f, -0.12f, MathF.Sin(a) * 0.19f);
-                    Part(root, "Flower", AccessoryMeshes.SmallSphere, Lit(i % 2 == 0 ? main : accent), at, new(0.06f));
+                    var at = new Vector3(MathF.Cos(a) * 0.18f, -0.09f, MathF.Sin(a) * 0.18f);
+                    Part(root, "Flower", AccessoryMeshes.SmallSphere, Lit(i % 2 == 0 ? main : accent), at, new(0.085f));
                 }
 
                 break;
@@ -226,7 +223,7 @@ public static class CostumePieces
                 {
                     float a = MathUtil.Lerp(20f, 120f, i / 3f) * MathUtil.Deg2Rad;
                     var at = HeadCentre + new Vector3(0f, 0.06f + (MathF.Sin(a) * 0.215f), MathF.Cos(a) * 0.215f);
-                    Part(root, "Spike", AccessoryMeshes.Cone, Lit(accent), at, new(0.03f, 0.08f, 0.07f), new(90f - (a * MathUtil.Rad2Deg), 0f, 0f));
+                    Part(root, "Spike", AccessoryMeshes.Cone, Lit(accent), at, new(0.05f, 0.11f, 0.11f), new(90f - (a * MathUtil.Rad2Deg), 0f, 0f));
                 }
 
                 break;
@@ -236,7 +233,7 @@ public static class CostumePieces
             case HeadPiece.DevilHorns:
                 for (int side = -1; side <= 1; side += 2)
                 {
-                    Part(root, "Horn", AccessoryMeshes.Cone, Lit(main), new(0.1f * side, -0.005f, 0.05f), new(0.07f, 0.13f, 0.07f), new(0f, 0f, -16f * side));
+                    Part(root, "Horn", AccessoryMeshes.Cone, Lit(main), new(0.1f * side, 0.01f, 0.05f), new(0.085f, 0.16f, 0.085f), new(0f, 0f, -16f * side));
                 }
 
                 break;

@@ -42,8 +42,11 @@ public static class PetsCatalog
         new(nameof(PetKind.Fox), 25),
     };
 
+    /// <summary>The template of a pet of that animal.</summary>
+    public static Template<Pet> Template(PetKind kind) => new("Pet " + kind, () => BuildPet(kind));
+
     /// <summary>A pet of that animal: its agent, its follower and its model.</summary>
-    public static Template<Pet> Template(PetKind kind) => new("Pet " + kind, () =>
+    public static Pet BuildPet(PetKind kind)
     {
         var root = new GameObject("Pet " + kind);
         NavMeshAgent agent = root.AddComponent<NavMeshAgent>();
@@ -58,7 +61,7 @@ public static class PetsCatalog
         pet.visualInterface = PetModel.Build(root.Transform, kind);
         CachedComponent.SetLayerRecursively(root, GameLayers.Players);
         return pet;
-    });
+    }
 
     private static List<PetPreset> Build()
     {
