@@ -10,7 +10,7 @@ namespace Conesight.Game.Setup.Characters;
 
 /// <summary>
 /// The pets as scene data: "no pet" first (every user's own), two pets on sale from the start and one that a
-/// video buys, then one every few levels up to level 25, and the panda, which comes only as a level reward.
+/// video buys, then one every few levels up to level 38, and the panda, which comes only as a level reward.
 /// Each pet walks the navigation grid with an agent of its own, as quick as the AI characters (half as quick
 /// again behind the user).
 /// </summary>
@@ -39,7 +39,7 @@ public static class PetsCatalog
         new(nameof(PetKind.Piglet), 7),
         new(nameof(PetKind.Frog), 12),
         new(nameof(PetKind.Penguin), 18),
-        new(nameof(PetKind.Fox), 25),
+        new(nameof(PetKind.Fox), 38),
     };
 
     /// <summary>The template of a pet of that animal.</summary>
@@ -75,7 +75,7 @@ public static class PetsCatalog
             Pet(PetKind.Piglet, PurchaseState.Locked, 500),
             Pet(PetKind.Frog, PurchaseState.Locked, 650),
             Pet(PetKind.Penguin, PurchaseState.Locked, 800),
-            Pet(PetKind.Fox, PurchaseState.Locked, 1000),
+            Pet(PetKind.Fox, PurchaseState.Locked, 1300),
             Pet(PetKind.Panda, PurchaseState.Locked, 0),
         };
         return list;

@@ -148,6 +148,32 @@ public sealed class PetFollowTests
         Assert.False(pet.visualInterface.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void A_pet_trotting_after_a_walking_owner_allocates_nothing_per_frame()
+    {
+        using var scene = new AiScene(AiMaps.Field);
+        scene.User.AssignPet(PetsCatalog.Template(PetKind.Bunny));
+
+        // A whole walk there and back first: the paths and buffers it needs are all made once.
+        Walk(scene, 400);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Walk(scene, 200);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    /// <summary>The owner walks to and fro along the field for so many frames, the pet after it.</summary>
+    private static void Walk(AiScene scene, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            float x = MathF.Sin(i * 0.02f) * 7f;
+            scene.PlaceUser(new Vector3(x, 0f, -2.5f));
+            scene.Host.Step();
+        }
+    }
+
     private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
 
     private static Component Gate(string name, Vector3 at)
