@@ -23,6 +23,7 @@ public static class CostumePieces
 
     private static readonly Dictionary<Color, Material> LitMaterials = new();
     private static readonly Dictionary<Color, Material> GlowMaterials = new();
+    private static Material? glass;
     private static readonly Color Dark = new(0.1f, 0.1f, 0.13f);
     private static readonly Color Cream = new(0.96f, 0.92f, 0.8f);
 
@@ -49,6 +50,13 @@ public static class CostumePieces
 
         return m;
     }
+
+    /// <summary>A clear visor: the face shows through it.</summary>
+    private static Material GlassMaterial => glass ??= new Material(Shader.Default, "Glass")
+    {
+        Color = new Color(0.72f, 0.88f, 1f, 0.3f),
+        BlendMode = BlendMode.AlphaBlend,
+    };
 
     /// <summary>The template of a head piece; none for <see cref="HeadPiece.None"/>.</summary>
     public static Template<Transform>? Head(HeadPiece kind, Color main, Color accent) =>
@@ -192,6 +200,7 @@ public static class CostumePieces
                 break;
             case HeadPiece.SpaceHelmet:
                 Part(root, "Collar", AccessoryMeshes.Ring, Lit(main), new(0f, -0.39f, 0f), new(0.48f, 0.6f, 0.48f));
+                Part(root, "Bubble", AccessoryMeshes.Sphere, GlassMaterial, HeadCentre + new Vector3(0f, -0.03f, 0.01f), new(0.56f, 0.52f, 0.56f));
                 Part(root, "Bulb", AccessoryMeshes.SmallSphere, Glow(accent), new(0.12f, 0.06f, 0f), new(0.045f));
                 Part(root, "Rod", AccessoryMeshes.Cylinder, Lit(main), new(0.12f, -0.02f, 0f), new(0.016f, 0.14f, 0.016f));
                 for (int side = -1; side <= 1; side += 2)
@@ -222,7 +231,7 @@ public static class CostumePieces
                 for (int i = 0; i < 4; i++)
                 {
                     float a = MathUtil.Lerp(20f, 120f, i / 3f) * MathUtil.Deg2Rad;
-                    var at = HeadCentre + new Vector3(0f, 0.06f + (MathF.Sin(a) * 0.215f), MathF.Cos(a) * 0.215f);
+                    var at = HeadCentre + new Vector3(0f, 0.06f + (MathF.Sin(a) * 0.25f), MathF.Cos(a) * 0.25f);
                     Part(root, "Spike", AccessoryMeshes.Cone, Lit(accent), at, new(0.05f, 0.11f, 0.11f), new(90f - (a * MathUtil.Rad2Deg), 0f, 0f));
                 }
 
