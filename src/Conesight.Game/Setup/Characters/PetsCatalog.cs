@@ -67,7 +67,7 @@ public static class PetsCatalog
     {
         var list = new List<PetPreset>
         {
-            new(NoPetName) { state = PurchaseState.Purchased, cost = 0, preview = CostumePictures.Empty(NoPetName) },
+            new(NoPetName) { state = PurchaseState.Purchased, cost = 0, preview = PetPictures.Empty(NoPetName) },
             Pet(PetKind.Puppy, PurchaseState.Unlocked, 300),
             Pet(PetKind.Kitten, PurchaseState.Unlocked, 350),
             Pet(PetKind.Bunny, PurchaseState.Unlocked, 500, video: true),
@@ -87,6 +87,6 @@ public static class PetsCatalog
         cost = cost,
         watchRVToUnlock = video,
         pet = Template(kind),
-        preview = CostumePictures.Pet(kind.ToString(), kind),
+        preview = PetPictures.Face(kind.ToString(), kind),
     };
 }
