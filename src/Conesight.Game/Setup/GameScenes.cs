@@ -43,8 +43,13 @@ public static class GameScenes
         {
             GameManager game = new GameObject("GameManager").AddComponent<GameManager>();
             game.playerTemplate = GameTemplates.Player;
+            game.cosmeticRewardGroup = Characters.CustomizationContent.RewardGroups();
             return game;
         }));
+
+        GameObject.Instantiate(Characters.CustomizationContent.CosmeticsManager);
+        GameObject.Instantiate(Characters.CustomizationContent.PetsManager);
+        GameObject.Instantiate(Characters.CustomizationContent.LevelUnlocks);
 
         GameObject.Instantiate(new Template<MapsManager>("MapsManager", () =>
         {

@@ -45,7 +45,7 @@ public partial class GameManager : PersistentMonoManager
     public int targetFPS_tier2 = 60;
     public int targetFPS_tier3 = 60;
 
-    // The rate-the-game popup and the cosmetic reward groups join with the popups and the cosmetics.
+    // The rate-the-game popup joins with the popups; the cosmetic reward groups are with the reward progress.
 
     private static readonly int UnscaledTimeId = Shader.PropertyToID("_UnscaledTime");
     private static readonly List<Theme> _themes = new() { Theme.Abstract, Theme.Desert, Theme.Mountain, Theme.Volcano };

@@ -164,9 +164,9 @@ public abstract class InputControllerBase : CachedComponent
             movement.VisualsController.Rotation = rotation;
         }
 
-        if (pet != null && pet.Agent != null)
+        if (pet != null)
         {
-            pet.Agent.Warp(position);
+            pet.WarpBeside(position, rotation);
         }
     }
 
