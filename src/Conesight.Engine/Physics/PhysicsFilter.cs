@@ -1,5 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Conesight.Engine.Physics;
@@ -17,6 +18,23 @@ internal sealed class PhysicsFilter : IBroadPhaseFilter, INarrowPhaseFilter
     {
         this.layers = layers;
         this.contacts = contacts;
+    }
+
+    /// <summary>
+    /// The tree's own pair filter: Jitter's (no pair of shapes on one body), and no pair of two fixed bodies.
+    /// A fixed body is never made movable here (a collider that gains a rigid body is rebuilt on it), so a
+    /// pair refused when the proxies met would never have become a contact.
+    /// </summary>
+    public static bool TreePair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is RigidBodyShape a && proxyB is RigidBodyShape b)
+        {
+            RigidBody? bodyA = a.RigidBody, bodyB = b.RigidBody;
+            return !ReferenceEquals(bodyA, bodyB) &&
+                !(bodyA is { MotionType: MotionType.Static } && bodyB is { MotionType: MotionType.Static });
+        }
+
+        return true;
     }
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>

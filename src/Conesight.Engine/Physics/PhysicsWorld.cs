@@ -51,6 +51,9 @@ public sealed class PhysicsWorld : IDisposable
             // same seed would not give the same round twice.
             SolveMode = SolveMode.Deterministic,
         };
+        // Two fixed bodies never make a contact, so their pair is never kept: with many walls on one floor those
+        // pairs would otherwise be most of what the narrow phase walks each step.
+        world.DynamicTree.Filter = PhysicsFilter.TreePair;
         var filter = new PhysicsFilter(Layers, contacts);
         world.BroadPhaseFilter = filter;
         world.NarrowPhaseFilter = filter;
@@ -766,6 +769,11 @@ public sealed class PhysicsWorld : IDisposable
 
         RigidBody body = world.CreateRigidBody();
         body.MotionType = MotionType.Static;
+
+        // Level geometry sleeps from the start, as it would in a world that lets bodies sleep: its proxies are
+        // not refitted every step and its pairs with other level geometry are dropped. Moving it by hand still
+        // updates the tree and wakes what touches it.
+        world.ForceSleepIsland(body.Island);
         body.Tag = c;
         body.Friction = 0f; // contacts take the larger friction, so the moving body's own value decides
         JVector translation = offset.ToJitter();

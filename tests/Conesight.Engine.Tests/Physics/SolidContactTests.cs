@@ -36,6 +36,27 @@ public sealed class SolidContactTests
         }
     }
 
+    // Level geometry rests from the moment it joins the world; a gate moved by hand later must still stop a
+    // character that walks into it and be heard of, and the floor it sinks into must not stop anyone.
+    [Fact]
+    public void A_gate_lowered_across_a_character_s_path_after_the_start_stops_it_at_its_face()
+    {
+        using var host = PhysicsScene.Host();
+        PhysicsScene.Floor();
+        BoxCollider gate = PhysicsScene.Box("gate", new Vector3(5.5f, 6f, 0f), new Vector3(1f, 3f, 10f), PhysicsScene.Walls);
+        var log = gate.GameObject.AddComponent<ContactLog>();
+        Rigidbody character = PhysicsScene.Character("hider", Vector3.Zero, radius: 0.4f);
+        var walker = character.GameObject.AddComponent<Walker>();
+        host.Step(50); // everything settles; the gate hangs above the path
+
+        gate.Transform.Position = new Vector3(5.5f, 1.4f, 0f); // its foot now reaches into the floor
+        walker.Velocity = new Vector3(3f, 0f, 0f);
+        host.Step(150);
+
+        Assert.InRange(character.Transform.Position.X, 5f - 0.4f - 0.03f, 5f - 0.4f + 0.015f);
+        Assert.Equal(1, log.Count("CollisionEnter"));
+    }
+
     [Fact]
     public void Gravity_drops_a_sphere_onto_the_floor_where_it_rests_and_both_sides_hear_of_the_contact_once()
     {
