@@ -20,6 +20,7 @@ public sealed class PhysicsWorld : IDisposable
 {
     private readonly World world;
     private readonly ContactTracker contacts = new();
+    private readonly PairTable pairTable;
     private readonly List<Rigidbody> bodies = new(64);
     private readonly List<Collider> statics = new(256);
     private readonly List<Rigidbody> pendingBodies = new(16);
@@ -54,6 +55,8 @@ public sealed class PhysicsWorld : IDisposable
         // Two fixed bodies never make a contact, so their pair is never kept: with many walls on one floor those
         // pairs would otherwise be most of what the narrow phase walks each step.
         world.DynamicTree.Filter = PhysicsFilter.TreePair;
+        pairTable = new PairTable(world.DynamicTree);
+        pairTable.Trim();
         var filter = new PhysicsFilter(Layers, contacts);
         world.BroadPhaseFilter = filter;
         world.NarrowPhaseFilter = filter;
@@ -84,6 +87,9 @@ public sealed class PhysicsWorld : IDisposable
     /// Lets bodies at rest fall asleep, which saves time with many resting bodies. Off by default; pairs
     /// whose bodies all sleep keep their trigger overlap and contact.
     /// </summary>
+    /// <summary>Slots in the physics library's table of broad-phase pairs (-1 when it cannot be read).</summary>
+    internal int PairTableSlots => disposed ? -1 : world.DynamicTree.HashSetInfo.TotalSize;
+
     public bool AllowSleeping
     {
         get => world.AllowDeactivation;
@@ -194,6 +200,7 @@ public sealed class PhysicsWorld : IDisposable
             PlaceMovedBodies(dt);
             contacts.BeginStep();
             world.Step(dt, false);
+            pairTable.Trim();
             ReadBackBodies();
             ObserveSolidContacts();
             contacts.EndStep();
