@@ -6,8 +6,8 @@ using Jitter2.LinearMath;
 namespace Conesight.Engine.Physics;
 
 /// <summary>
-/// Jitter's two collision filters. The broad phase drops pairs whose layers do not collide, before any
-/// contact (solid or trigger) exists; the narrow phase records trigger overlaps and drops their response.
+/// Jitter's collision filters. The broad phase drops pairs whose layers do not collide, before any contact
+/// (solid or trigger) exists, and records trigger overlaps; trigger pairs make no contact response.
 /// </summary>
 internal sealed class PhysicsFilter : IBroadPhaseFilter, INarrowPhaseFilter
 {
@@ -37,9 +37,45 @@ internal sealed class PhysicsFilter : IBroadPhaseFilter, INarrowPhaseFilter
         return true;
     }
 
-    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-        proxyA is not ColliderShape a || proxyB is not ColliderShape b || layers.Collide(a.Collider.Layer, b.Collider.Layer);
+    /// <summary>
+    /// Drops pairs whose layers do not collide. A pair with a trigger is settled here too: the trigger only
+    /// needs to know whether the shapes overlap, which a plain overlap test answers far more cheaply than the
+    /// contact search Jitter would run next (that search digs for the depth of a body deep inside a volume).
+    /// As in Jitter, a pair is tested only while one of its bodies is awake and one moves freely.
+    /// </summary>
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not ColliderShape a || proxyB is not ColliderShape b)
+        {
+            return true;
+        }
 
+        if (!layers.Collide(a.Collider.Layer, b.Collider.Layer))
+        {
+            return false;
+        }
+
+        if (!a.Collider.IsTrigger && !b.Collider.IsTrigger)
+        {
+            return true;
+        }
+
+        RigidBody bodyA = a.RigidBody!, bodyB = b.RigidBody!;
+        if ((bodyA.IsActive || bodyB.IsActive) && (bodyA.MotionType == MotionType.Dynamic || bodyB.MotionType == MotionType.Dynamic))
+        {
+            RigidBodyShape shapeA = a, shapeB = b;
+            JQuaternion orientationA = bodyA.Orientation, orientationB = bodyB.Orientation;
+            JVector positionA = bodyA.Position, positionB = bodyB.Position;
+            if (NarrowPhase.Overlap(shapeA, shapeB, orientationA, orientationB, positionA, positionB))
+            {
+                contacts.Touch(a.Collider, b.Collider, true);
+            }
+        }
+
+        return false;
+    }
+
+    // Trigger pairs never get this far (the broad phase settles them); this stays as the safety net should one do.
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
         if (shapeA is ColliderShape a && shapeB is ColliderShape b && (a.Collider.IsTrigger || b.Collider.IsTrigger))
