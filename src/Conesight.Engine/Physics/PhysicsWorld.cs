@@ -55,6 +55,7 @@ public sealed class PhysicsWorld : IDisposable
         // Two fixed bodies never make a contact, so their pair is never kept: with many walls on one floor those
         // pairs would otherwise be most of what the narrow phase walks each step.
         world.DynamicTree.Filter = PhysicsFilter.TreePair;
+        BodyRoom.Prepare(world);
         pairTable = new PairTable(world.DynamicTree);
         pairTable.Trim();
         var filter = new PhysicsFilter(Layers, contacts);
@@ -717,6 +718,7 @@ public sealed class PhysicsWorld : IDisposable
     private void CreateBody(Rigidbody rb)
     {
         RigidBody body = world.CreateRigidBody();
+        BodyRoom.Prepare(body, true);
         body.Tag = rb;
         Transform t = rb.Transform;
         Vector3 p = t.Position;
@@ -781,6 +783,7 @@ public sealed class PhysicsWorld : IDisposable
         // not refitted every step and its pairs with other level geometry are dropped. Moving it by hand still
         // updates the tree and wakes what touches it.
         world.ForceSleepIsland(body.Island);
+        BodyRoom.Prepare(body, false);
         body.Tag = c;
         body.Friction = 0f; // contacts take the larger friction, so the moving body's own value decides
         JVector translation = offset.ToJitter();

@@ -42,7 +42,22 @@ public sealed class RoundTallyLabel : CachedComponent
         shownFound = found;
         shownTarget = target;
         shownAsSeeker = asSeeker;
-        label.Text = Describe(asSeeker, found, target);
+        label.Text = Cached(asSeeker, found, target);
+    }
+
+    // Tallies are small: each text is made once and reused, so a find during a round allocates nothing.
+    private const int CachedCounts = 32;
+    private static readonly string?[] Texts = new string?[2 * CachedCounts * CachedCounts];
+
+    private static string Cached(bool asSeeker, int found, int target)
+    {
+        if ((uint)found >= CachedCounts || (uint)target >= CachedCounts)
+        {
+            return Describe(asSeeker, found, target);
+        }
+
+        int slot = ((((asSeeker ? 1 : 0) * CachedCounts) + found) * CachedCounts) + target;
+        return Texts[slot] ??= Describe(asSeeker, found, target);
     }
 
     /// <summary>The tally's text.</summary>
