@@ -57,7 +57,8 @@ internal sealed class PhysicsFilter : IBroadPhaseFilter, INarrowPhaseFilter
 
         if (!a.Collider.IsTrigger && !b.Collider.IsTrigger)
         {
-            return true;
+            // A body held on its ground layers makes no contacts with them.
+            return !StandsOn(a, b) && !StandsOn(b, a);
         }
 
         RigidBody bodyA = a.RigidBody!, bodyB = b.RigidBody!;
@@ -74,6 +75,9 @@ internal sealed class PhysicsFilter : IBroadPhaseFilter, INarrowPhaseFilter
 
         return false;
     }
+
+    private static bool StandsOn(ColliderShape body, ColliderShape ground) =>
+        body.Collider.Attached is { } rb && rb.GroundLayers.Contains(ground.Collider.Layer);
 
     // Trigger pairs never get this far (the broad phase settles them); this stays as the safety net should one do.
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)

@@ -28,6 +28,9 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<Rigidbody> massDirty = new(16);
     private readonly List<Collider> scratchColliders = new(16);
     private readonly List<IDynamicTreeProxy> candidates = new(64);
+    /// <summary>How far below its lowest point a body held on the ground still finds it.</summary>
+    private const float GroundSkin = 0.05f;
+
     private readonly DynamicTree.RayCastFilterPre rayPre;
     private readonly DynamicTree.RayCastFilterPost rayPost;
     private int queryMask;
@@ -249,6 +252,11 @@ public sealed class PhysicsWorld : IDisposable
                 }
             }
 
+            if (rb.GroundLayers.Value != 0 && !rb.IsKinematic)
+            {
+                HoldOnGround(rb, body, dt);
+            }
+
             if (rb.Interpolate)
             {
                 rb.PreviousSimulatedPosition = body.Position.ToNumerics();
@@ -284,6 +292,46 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
+    /// <summary>
+    /// Sets the body down on the ground under it for this step (see <see cref="Rigidbody.GroundLayers"/>): its
+    /// vertical speed becomes what closes the gap to the ground within the step, with gravity resting.
+    /// </summary>
+    private void HoldOnGround(Rigidbody rb, RigidBody body, float dt)
+    {
+        var shapes = body.Shapes;
+        if (shapes.Count == 0)
+        {
+            return;
+        }
+
+        JQuaternion orientation = body.Orientation;
+        JVector position = body.Position;
+        float bottom = float.PositiveInfinity, top = float.NegativeInfinity;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            shapes[i].CalculateBoundingBox(orientation, position, out JBoundingBox box);
+            bottom = MathF.Min(bottom, box.Min.Y);
+            top = MathF.Max(top, box.Max.Y);
+        }
+
+        float half = (top - bottom) * 0.5f;
+        JVector v = body.Velocity;
+        float reach = half + GroundSkin + MathF.Max(0f, -v.Y * dt);
+        queryMask = rb.GroundLayers.Value;
+        var origin = new JVector(position.X, bottom + half, position.Z);
+        var down = new JVector(0f, -1f, 0f);
+        if (world.DynamicTree.RayCast(origin, down, reach, rayPre, rayPost, out _, out _, out float distance))
+        {
+            body.Velocity = new JVector(v.X, -(distance - half) / dt, v.Z);
+            body.AffectedByGravity = false;
+            rb.IsHeldOnGround = true;
+            return;
+        }
+
+        body.AffectedByGravity = rb.UseGravity;
+        rb.IsHeldOnGround = false;
+    }
+
     private void ReadBackBodies()
     {
         for (int i = 0; i < bodies.Count; i++)
@@ -308,6 +356,16 @@ public sealed class PhysicsWorld : IDisposable
             if (rb.HasMoveTarget)
             {
                 rb.EndKinematicMove();
+            }
+
+            if (rb.IsHeldOnGround)
+            {
+                // Set down on the ground, it rests there as on a floor contact.
+                JVector v = body.Velocity;
+                if (v.Y != 0f)
+                {
+                    body.Velocity = new JVector(v.X, 0f, v.Z);
+                }
             }
 
             if (rb.Interpolate)
