@@ -109,6 +109,10 @@ public static class CharacterTemplates
 
         // Drawn between physics steps, so walking looks smooth at any display rate.
         body.Interpolate = true;
+
+        // Held on the floor and the water's surface by a ray instead of contacts: the maps' ground is flat, and
+        // a contact under every character was most of the cost of a physics step.
+        body.GroundLayers = new LayerMask((1 << GameLayers.Ground) | (1 << GameLayers.Water));
         return root;
     }
 }
