@@ -8,6 +8,7 @@ using Conesight.Game.Setup.Maps;
 using Conesight.Game.Core.Managers;
 using Conesight.Game.Gameplay.AI;
 using Conesight.Game.Gameplay.Characters;
+using Conesight.Game.Gameplay.Powerups;
 using Conesight.Game.Presentation.Characters;
 
 namespace Conesight.Game.Setup.Characters;
@@ -107,6 +108,12 @@ public static class CharacterTemplates
 
         // Drawn between physics steps, so walking looks smooth at any display rate.
         body.Interpolate = true;
+
+        // Every character carries one of each power-up; its role switches them on.
+        root.AddComponent<Invisibility>();
+        root.AddComponent<SpeedBoost>();
+        root.AddComponent<GoThroughWalls>();
+        root.AddComponent<XRays>();
         return root;
     }
 }
