@@ -78,7 +78,7 @@ public static class PowerupArt
         return m;
     }
 
-    /// <summary>The soft additive glow on the floor under a kind's pickable.</summary>
+    /// <summary>The see-through disc of the kind's colour on the floor under its pickable.</summary>
     public static Material GlowOf(Powerup.PowerupType type)
     {
         if (!Glows.TryGetValue(type, out Material? m))
@@ -86,8 +86,8 @@ public static class PowerupArt
             Color c = ColorOf(type);
             m = new Material(Shader.Find(Shader.UnlitName), "Powerup glow " + type)
             {
-                Color = new Color(c.R * 0.45f, c.G * 0.45f, c.B * 0.45f, 1f),
-                BlendMode = BlendMode.Additive,
+                Color = c with { A = 0.55f },
+                BlendMode = BlendMode.AlphaBlend,
             };
             Glows[type] = m;
         }

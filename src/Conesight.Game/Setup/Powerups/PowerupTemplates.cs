@@ -22,6 +22,12 @@ public static class PowerupTemplates
 
     public const float PickableRadius = 0.5f;
 
+    /// <summary>The models are built about 0.5 across and shown larger, to read well from the play camera.</summary>
+    public const float ModelScale = 1.4f;
+
+    /// <summary>How far flat models lean back from upright.</summary>
+    private const float LeanDegrees = 35f;
+
     public const float ButtonRadius = 0.7f;
 
     /// <summary>The chance, from the second level on, that a round offers a power-up pickable.</summary>
@@ -99,6 +105,7 @@ public static class PowerupTemplates
         Part(look.Transform, "Glow", PowerupArt.Disc, PowerupArt.GlowOf(type), new Vector3(0f, 0.02f, 0f), Quaternion.Identity, new Vector3(1.1f, 0.01f, 1.1f));
         var model = new GameObject("Model", look.Transform);
         model.Transform.LocalPosition = new Vector3(0f, PickableHeight, 0f);
+        model.Transform.LocalScale = new Vector3(ModelScale, ModelScale, ModelScale);
         model.AddComponent<SpinAndBob>();
         BuildModel(model.Transform, type);
 
@@ -127,14 +134,16 @@ public static class PowerupTemplates
                 break;
             case Powerup.PowerupType.GoThroughWalls:
                 // A slab of wall with a ball halfway through it.
-                Part(model, "Slab", PowerupArt.Disc, PowerupArt.White, Vector3.Zero, MathUtil.Euler(90f, 0f, 0f), new Vector3(0.46f, 0.06f, 0.46f));
+                Transform slab = Leaning(model);
+                Part(slab, "Slab", PowerupArt.Disc, PowerupArt.White, Vector3.Zero, Standing, new Vector3(0.46f, 0.06f, 0.46f));
                 Part(model, "Ball", PowerupArt.Sphere, own, Vector3.Zero, Quaternion.Identity, new Vector3(0.3f, 0.3f, 0.3f));
                 break;
             case Powerup.PowerupType.XRays:
                 // An eye looking out of a lens.
-                Part(model, "Lens", PowerupArt.Disc, own, Vector3.Zero, MathUtil.Euler(90f, 0f, 0f), new Vector3(0.5f, 0.08f, 0.5f));
-                Part(model, "Eye", PowerupArt.Sphere, PowerupArt.White, new Vector3(0f, 0f, -0.03f), Quaternion.Identity, new Vector3(0.32f, 0.22f, 0.1f));
-                Part(model, "Pupil", PowerupArt.Sphere, PowerupArt.Dark, new Vector3(0f, 0f, -0.08f), Quaternion.Identity, new Vector3(0.12f, 0.12f, 0.04f));
+                Transform lens = Leaning(model);
+                Part(lens, "Lens", PowerupArt.Disc, own, Vector3.Zero, Standing, new Vector3(0.5f, 0.08f, 0.5f));
+                Part(lens, "Eye", PowerupArt.Sphere, PowerupArt.White, new Vector3(0f, 0f, -0.03f), Quaternion.Identity, new Vector3(0.32f, 0.22f, 0.1f));
+                Part(lens, "Pupil", PowerupArt.Sphere, PowerupArt.Dark, new Vector3(0f, 0f, -0.08f), Quaternion.Identity, new Vector3(0.12f, 0.12f, 0.04f));
                 break;
         }
     }
@@ -175,6 +184,17 @@ public static class PowerupTemplates
         button.popupTexture_GoThroughWalls = PowerupArt.PictureOf(Powerup.PowerupType.GoThroughWalls);
         button.popupTexture_XRays = PowerupArt.PictureOf(Powerup.PowerupType.XRays);
         return button;
+    }
+
+    /// <summary>A disc's rotation to stand on its rim, its faces looking along z.</summary>
+    private static Quaternion Standing => MathUtil.Euler(90f, 0f, 0f);
+
+    /// <summary>A node for a flat model that leans back from upright, so a camera looking down still sees its face.</summary>
+    private static Transform Leaning(Transform model)
+    {
+        var node = new GameObject("Face", model);
+        node.Transform.LocalRotation = MathUtil.Euler(LeanDegrees, 0f, 0f);
+        return node.Transform;
     }
 
     private static void Part(Transform parent, string name, Mesh mesh, Material material, Vector3 position, Quaternion rotation, Vector3 scale)
