@@ -26,7 +26,7 @@ public partial class VisualInterface
     private static Material? xraysSilhouetteMaterial;
 
     private Dictionary<Material, RenderStateRecord>? originalStates;
-    private List<GameObject>? silhouettes;
+    private List<MeshRenderer>? silhouettes;
 
     /// <summary>Drawn blended over the scene, so the invisibility factor lets the scene show through.</summary>
     public bool IsSeeThrough { get; private set; }
@@ -68,12 +68,14 @@ public partial class VisualInterface
 
         if (silhouettes is not null)
         {
+            // Switching the renderers rather than their objects: a pulse sweeping back and forth over a hider
+            // switches its silhouette often, and that must cost nothing.
             for (int i = 0; i < silhouettes.Count; i++)
             {
-                GameObject copy = silhouettes[i];
+                MeshRenderer copy = silhouettes[i];
                 if (copy != null)
                 {
-                    copy.SetActive(on);
+                    copy.Enabled = on;
                 }
             }
         }
@@ -97,7 +99,7 @@ public partial class VisualInterface
             return;
         }
 
-        silhouettes = new List<GameObject>(cachedRenderers.Count);
+        silhouettes = new List<MeshRenderer>(cachedRenderers.Count);
         for (int i = 0; i < cachedRenderers.Count; i++)
         {
             if (cachedRenderers[i] is not MeshRenderer source || source == null)
@@ -111,8 +113,8 @@ public partial class VisualInterface
             shape.SharedMaterial = XRaysSilhouetteMaterial;
             shape.ShadowCasting = false;
             shape.AllowOcclusionCulling = false;
-            copy.SetActive(false);
-            silhouettes.Add(copy);
+            shape.Enabled = false;
+            silhouettes.Add(shape);
         }
     }
 
