@@ -500,9 +500,28 @@ public sealed class Runtime : IDisposable
     {
         scratchTransforms.Clear();
         CollectActiveChange(go.Transform, true);
-        Transform[] batch = scratchTransforms.ToArray(); // hooks below may re-enter activation
-        foreach (Transform t in batch)
+
+        // The hooks below may re-enter activation, so the batch is a copy; a rented one, so that showing and
+        // hiding objects in play allocates nothing.
+        int count = scratchTransforms.Count;
+        Transform[] batch = System.Buffers.ArrayPool<Transform>.Shared.Rent(count);
+        scratchTransforms.CopyTo(batch);
+        try
         {
+            ActivateBatch(batch, count, nowActive);
+        }
+        finally
+        {
+            Array.Clear(batch, 0, count);
+            System.Buffers.ArrayPool<Transform>.Shared.Return(batch);
+        }
+    }
+
+    private void ActivateBatch(Transform[] batch, int count, bool nowActive)
+    {
+        for (int b = 0; b < count; b++)
+        {
+            Transform t = batch[b];
             List<Component> comps = t.GameObject.ComponentList;
             for (int i = 0; i < comps.Count; i++)
             {

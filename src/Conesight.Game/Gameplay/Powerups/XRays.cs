@@ -40,6 +40,10 @@ public class XRays : Powerup, IXRaysPowerup
         {
             Shader.SetGlobalFloat(MaterialUniforms.XRaysRadius, 0f);
             MaterialKeywords.SetGlobalKeyword(KEYWORD, true);
+            if (InputControllerBase is { Role: Seeker })
+            {
+                ForEachHider(static (_, look) => look.PrepareXRaysSilhouette());
+            }
         }
     }
 
@@ -93,14 +97,8 @@ public class XRays : Powerup, IXRaysPowerup
         List<RoleCore> roles = maps.Roles;
         for (int i = 0; i < roles.Count; i++)
         {
-            if (roles[i] is not Hider hider || hider == null)
-            {
-                continue;
-            }
-
-            InputControllerBase? controller = hider.InputControllerBase;
-            VisualInterface? look = controller != null ? controller.VisualInterface : null;
-            if (look == null)
+            VisualInterface? look = LookOf(roles[i], out Hider? hider);
+            if (look == null || hider == null)
             {
                 continue;
             }
@@ -119,6 +117,33 @@ public class XRays : Powerup, IXRaysPowerup
                 }
             }
         }
+    }
+
+    /// <summary>Runs <paramref name="action"/> for every hider of the round that has a model.</summary>
+    private void ForEachHider(Action<Hider, VisualInterface> action)
+    {
+        MapsManager? maps = GameManager != null ? GameManager.MapsManager : null;
+        List<RoleCore>? roles = maps != null ? maps.Roles : null;
+        for (int i = 0; roles != null && i < roles.Count; i++)
+        {
+            VisualInterface? look = LookOf(roles[i], out Hider? hider);
+            if (look != null && hider != null)
+            {
+                action(hider, look);
+            }
+        }
+    }
+
+    private static VisualInterface? LookOf(RoleCore role, out Hider? hider)
+    {
+        hider = role as Hider;
+        if (hider == null)
+        {
+            return null;
+        }
+
+        InputControllerBase? controller = hider.InputControllerBase;
+        return controller != null ? controller.VisualInterface : null;
     }
 
     private void HideSilhouettes()

@@ -92,6 +92,9 @@ public partial class VisualInterface
         ZWrite = false,
     };
 
+    /// <summary>Makes the silhouette copies now (hidden), so that showing them later costs nothing.</summary>
+    public void PrepareXRaysSilhouette() => MakeSilhouettes();
+
     private void MakeSilhouettes()
     {
         if (silhouettes is not null)
