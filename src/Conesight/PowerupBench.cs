@@ -23,7 +23,7 @@ public static class PowerupBench
     private static readonly List<Powerup> Carried = new(4);
 
     /// <summary>Long enough to last a block; given again at each block, it starts the pulse over.</summary>
-    private const float RunSeconds = 8f;
+    private const float RunSeconds = 10f;
 
     public static void RunHeadless(BenchGoals goals)
     {
@@ -81,7 +81,7 @@ public static class PowerupBench
     /// <summary>One block of play: its mean frame cost in seconds, the bytes it allocated and its frame count.</summary>
     private static (double PerFrame, long Bytes, int Frames) MeasureBlock(HeadlessHost host, bool powered)
     {
-        EnsurePlaying(host);
+        bool fresh = EnsurePlaying(host);
         GameManager? game = ManagersHandler.Get<GameManager>();
         RoleCore? role = game != null && game.PlayerController != null ? game.PlayerController.Role : null;
         if (role != null)
@@ -102,8 +102,9 @@ public static class PowerupBench
             }
         }
 
-        // The first frames after a change settle what it switched (silhouettes made once, keywords set).
-        host.Step(3);
+        // The first frames after a change settle what it switched (keywords, blends); a new round's characters
+        // are first shown and first reached by the pulse in a block of its own, off the clock.
+        host.Step(fresh ? BlockFrames : 3);
         long ticks = 0, bytes = 0;
         int frames = 0;
         for (int i = 0; i < BlockFrames && game != null && game.State == GameManager.GameState.Playing; i++)
@@ -111,22 +112,32 @@ public static class PowerupBench
             long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             host.Step();
-            ticks += Stopwatch.GetTimestamp() - start;
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-            frames++;
+            long end = Stopwatch.GetTimestamp();
+            long after = GC.GetAllocatedBytesForCurrentThread();
+
+            // The frame a round ends in shows the outcome, not the play.
+            if (game.State == GameManager.GameState.Playing)
+            {
+                ticks += end - start;
+                bytes += after - before;
+                frames++;
+            }
         }
 
         return (frames == 0 ? 0 : (double)ticks / Stopwatch.Frequency / frames, bytes, frames);
     }
 
-    /// <summary>A round of the user's seeker under way: after its end, home and a new one, past its countdown.</summary>
-    private static void EnsurePlaying(HeadlessHost host)
+    /// <summary>
+    /// A round of the user's seeker under way: after its end, home and a new one, past its countdown; true when a
+    /// new round was started.
+    /// </summary>
+    private static bool EnsurePlaying(HeadlessHost host)
     {
         GameManager? game = ManagersHandler.Get<GameManager>();
         MapsManager? maps = ManagersHandler.Get<MapsManager>();
         if (game == null || (game.State == GameManager.GameState.Playing && maps?.State == MapsManager.LevelState.Started))
         {
-            return;
+            return false;
         }
 
         if (game.State != GameManager.GameState.Idle)
@@ -140,5 +151,7 @@ public static class PowerupBench
         {
             host.Step();
         }
+
+        return true;
     }
 }
