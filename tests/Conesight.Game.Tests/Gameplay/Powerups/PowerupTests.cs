@@ -2,6 +2,7 @@ using System.Numerics;
 using Conesight.Engine.Core;
 using Conesight.Engine.Mathematics;
 using Conesight.Engine.Physics;
+using Conesight.Engine.Platform;
 using Conesight.Engine.Rendering;
 using Conesight.Game.Core.Game;
 using Conesight.Game.Gameplay.Characters;
@@ -9,6 +10,7 @@ using Conesight.Game.Gameplay.Powerups;
 using Conesight.Game.Gameplay.Roles;
 using Conesight.Game.Presentation.Characters;
 using Conesight.Game.Presentation.Render;
+using Conesight.Game.Services.Audio;
 using Conesight.Game.Setup.Maps;
 using Conesight.Game.Setup.Powerups;
 using Conesight.Game.Tests.Fixtures;
@@ -283,6 +285,8 @@ public sealed class PowerupTests : IDisposable
     [Fact]
     public void A_hider_that_steps_on_an_invisibility_pickable_is_not_caught_by_a_seeker_looking_straight_at_it()
     {
+        var device = new HapticEngine();
+        new GameObject("Haptics").AddComponent<iOSHapticFeedbackManager>().Engine = device;
         scene.StartRound(typeof(Hider));
         Vector3 start = scene.User.Transform.Position;
         scene.PlaceUser(start, Vector3.UnitZ);
@@ -291,6 +295,7 @@ public sealed class PowerupTests : IDisposable
 
         scene.Walk(Vector2.UnitY, 0.8f);
         Assert.True(scene.Powerup<Invisibility>().IsEnabled, "walking over the pickable switches invisibility on");
+        Assert.Equal(new[] { (int)iOSHapticFeedbackManager.Type.ImpactMedium }, device.Triggered);
         Vector3 at = scene.User.Transform.Position;
         Seeker seeker = scene.AddSeeker(at + new Vector3(0f, 0f, 2.5f), -Vector3.UnitZ);
 
