@@ -247,6 +247,26 @@ public sealed class LifecycleTests
         AssertNear(new Vector3(2, 2, 2), child.Transform.LocalScale);
     }
 
+    [Fact]
+    public void The_objects_of_an_ended_run_read_as_destroyed_without_running_their_hooks()
+    {
+        Recorder.Calls.Clear();
+        GameObject root, child;
+        Recorder recorder;
+        using (new HeadlessHost())
+        {
+            root = new GameObject("root");
+            child = new GameObject("child", root.Transform);
+            recorder = child.AddComponent<Recorder>();
+            Assert.False(child == null);
+        }
+
+        Assert.True(root == null);
+        Assert.True(child == null);
+        Assert.True(recorder == null);
+        Assert.DoesNotContain("r.OnDestroy", Recorder.Calls);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }

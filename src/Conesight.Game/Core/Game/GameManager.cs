@@ -6,6 +6,7 @@ using Conesight.Game.Core.Managers;
 using Conesight.Game.Services.Analytics;
 using Conesight.Game.Core.Maps;
 using Conesight.Game.Gameplay.Characters;
+using Conesight.Game.Gameplay.Powerups;
 using Conesight.Game.Gameplay.Roles;
 
 namespace Conesight.Game.Core.Game;
@@ -300,13 +301,13 @@ public partial class GameManager : PersistentMonoManager
         {
             maps.ContinueRound(CurrentTimeRatio * extendTime);
 
-            // X-rays (too few found) or walking through walls for powerupDuration join with the power-ups.
+            // Too few found yet: x-rays to find them; otherwise a way through the walls to the last ones.
+            role.ActivatePowerup(maps.FoundHidersCount < minHidersToFind ? typeof(XRays) : typeof(GoThroughWalls), powerupDuration);
         }
         else if (role is Hider hider)
         {
             hider.SetFree(null);
-
-            // Invisibility for powerupDuration joins with the power-ups.
+            hider.ActivatePowerup(typeof(Invisibility), powerupDuration);
         }
         else
         {
