@@ -19,8 +19,10 @@ public static class Bench
         var goals = new BenchGoals();
         EngineBench.Run();
         GameBench.Run();
+        SoundBench.Run(goals);
         Engine.Logging.Log.MinimumLevel = Engine.Logging.LogLevel.Warning;
         RoundBench.RunHeadless(goals);
+        PowerupBench.RunHeadless(goals);
         SessionBench.Run(goals);
         string? noDisplay = Engine.Hosts.WindowHost.DisplayProblem();
         if (noDisplay is not null)

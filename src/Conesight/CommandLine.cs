@@ -53,7 +53,10 @@ public sealed class CommandLine
     /// <summary>Why the arguments cannot be run, as one line for the console; null when they can.</summary>
     public string? Error { get; private set; }
 
-    /// <summary>A scene other than the game, for checks of the engine ("engine-check") or the character model ("character-check").</summary>
+    /// <summary>
+    /// A scene other than the game, for checks of the engine ("engine-check"), the character model
+    /// ("character-check") or the costumes and pets ("cosmetics-check").
+    /// </summary>
     public string? Scene { get; private set; }
 
     public static string Usage =>
@@ -78,6 +81,8 @@ public sealed class CommandLine
           --scene engine-check  show the engine check scene instead of the game
           --scene character-check
                                 show the user's character at both model details instead of the game
+          --scene cosmetics-check
+                                show every costume and pet, and their pictures, instead of the game
           --verbose             echo the whole log on the console, not only warnings and errors
           --help                show this text
         """;
@@ -233,13 +238,13 @@ public sealed class CommandLine
                     break;
                 case "--scene":
                     string? scene = Next();
-                    if (scene is "engine-check" or "character-check")
+                    if (scene is "engine-check" or "character-check" or "cosmetics-check")
                     {
                         c.Scene = scene;
                     }
                     else if (scene is not null)
                     {
-                        c.Fail("--scene takes engine-check or character-check, not '" + scene + "'");
+                        c.Fail("--scene takes engine-check, character-check or cosmetics-check, not '" + scene + "'");
                     }
 
                     break;

@@ -166,6 +166,7 @@ public static class Program
         {
             "engine-check" => EngineCheckScene.Definition,
             "character-check" => CharacterCheckScene.Definition,
+            "cosmetics-check" => CosmeticsCheckScene.Definition,
             _ => GameScenes.Main(options),
         });
         StartupProbe.AttachIfAsked(host);

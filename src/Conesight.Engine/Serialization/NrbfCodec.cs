@@ -9,7 +9,7 @@ namespace Conesight.Engine.Serialization;
 /// <para>
 /// A record type is a plain class with public fields (declaration order is file order), a public
 /// parameterless constructor and field initialisers for its defaults, marked with
-/// <see cref="NrbfRecordAttribute"/>. Fields may hold bool, the integer types, float, double, strings,
+/// <see cref="NrbfRecordAttribute"/>. Fields may hold bool, the integer types, float, double, dates and times, strings,
 /// enums marked with <see cref="NrbfRecordAttribute"/>, other records, and lists or arrays of records,
 /// strings or primitives.
 /// </para>

@@ -12,6 +12,7 @@ internal enum NrbfPrimitiveType : byte
     Int64 = 9,
     SByte = 10,
     Single = 11,
+    DateTime = 13,
     UInt16 = 14,
     UInt32 = 15,
     UInt64 = 16,

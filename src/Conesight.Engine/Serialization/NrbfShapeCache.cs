@@ -167,6 +167,7 @@ internal static class NrbfShapeCache
             TypeCode.UInt64 => NrbfPrimitiveType.UInt64,
             TypeCode.Single => NrbfPrimitiveType.Single,
             TypeCode.Double => NrbfPrimitiveType.Double,
+            TypeCode.DateTime => NrbfPrimitiveType.DateTime,
             _ => NrbfPrimitiveType.None,
         };
         return code != NrbfPrimitiveType.None;

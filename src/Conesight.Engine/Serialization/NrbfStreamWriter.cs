@@ -399,6 +399,21 @@ internal sealed class NrbfStreamWriter
         pendingNulls = 0;
     }
 
+    /// <summary>
+    /// A date and time as the formatter stores it: the ticks in the low 62 bits and the kind in the top two
+    /// (1 for UTC, 2 for local time, 0 for neither).
+    /// </summary>
+    private static long DateTimeData(DateTime value)
+    {
+        ulong kind = value.Kind switch
+        {
+            DateTimeKind.Utc => 1UL,
+            DateTimeKind.Local => 2UL,
+            _ => 0UL,
+        };
+        return unchecked((long)((ulong)value.Ticks | (kind << 62)));
+    }
+
     private void WritePrimitive(NrbfPrimitiveType code, object value)
     {
         // Unboxing to the underlying type is also how an enum's value is read out here.
@@ -415,6 +430,7 @@ internal sealed class NrbfStreamWriter
             case NrbfPrimitiveType.UInt64: output.Write((ulong)value); break;
             case NrbfPrimitiveType.Single: output.Write((float)value); break;
             case NrbfPrimitiveType.Double: output.Write((double)value); break;
+            case NrbfPrimitiveType.DateTime: output.Write(DateTimeData((DateTime)value)); break;
             default: throw new NotSupportedException($"Primitive {code} cannot be saved.");
         }
     }

@@ -9,8 +9,10 @@ using Conesight.Game.Setup.Ads;
 using Conesight.Game.Setup.Maps;
 using Conesight.Game.Core.Game;
 using Conesight.Game.Core.Localization;
+using Conesight.Game.Core.Managers;
 using Conesight.Game.Core.Maps;
 using Conesight.Game.Services.Audio;
+using Conesight.Game.Services.Notifications;
 using Conesight.Game.Core.Persistence;
 using Conesight.Game.Core.Settings;
 using Conesight.Game.Sdk;
@@ -44,8 +46,13 @@ public static class GameScenes
         {
             GameManager game = new GameObject("GameManager").AddComponent<GameManager>();
             game.playerTemplate = GameTemplates.Player;
+            game.cosmeticRewardGroup = Characters.CustomizationContent.RewardGroups();
             return game;
         }));
+
+        GameObject.Instantiate(Characters.CustomizationContent.CosmeticsManager);
+        GameObject.Instantiate(Characters.CustomizationContent.PetsManager);
+        GameObject.Instantiate(Characters.CustomizationContent.LevelUnlocks);
 
         GameObject.Instantiate(new Template<MapsManager>("MapsManager", () =>
         {
@@ -76,6 +83,10 @@ public static class GameScenes
         AnalyticsRecorder.Folder = SaveDataManager.PersistentApplicationDataPath;
         GameObject.Instantiate(new Template<iOSHapticFeedbackManager>("iOSHapticFeedbackManager", () =>
             new GameObject("iOSHapticFeedbackManager").AddComponent<iOSHapticFeedbackManager>()));
+        GameObject.Instantiate(Audio.SoundContent.Manager);
+        GameObject.Instantiate(new Template<APNManager>("APNManager", () =>
+            new GameObject("APNManager").AddComponent<APNManager>()));
+        Setup.Sdk.SdkContent.Build();
 
         // The rewarded-video manager starts the publisher SDK as it is created.
         ConfigureAds(options.Ads);
@@ -122,7 +133,7 @@ public static class GameScenes
         camera.FieldOfView = 50f;
         Cameras.CameraRig.Install(cameraObject);
         GameObject.Instantiate(Controls.ControlsContent.TouchEvents);
-        GameObject.Instantiate(Controls.ControlsContent.JoystickScreen());
+        GameObject.Instantiate(Controls.ControlsContent.JoystickScreen(ManagersHandler.Get<GlobalSettingsManager>()));
 
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = MathUtil.Euler(50f, -30f, 0f);

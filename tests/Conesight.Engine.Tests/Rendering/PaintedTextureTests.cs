@@ -43,7 +43,8 @@ public sealed class PaintedTextureTests
     [Fact]
     public void A_painter_that_fails_leaves_the_texture_transparent_and_names_it_in_the_log()
     {
-        using var log = new LogCapture();
+        // Only this thread's lines: tests running alongside may log at the same moment.
+        using var log = new Audio.ThreadLog();
         Texture2D texture = Texture2D.Painted(2, 2, "Broken", static _ => throw new InvalidOperationException("no paint"));
 
         Assert.Equal(Color.Clear, texture.GetPixel(1, 1));

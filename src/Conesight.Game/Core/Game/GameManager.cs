@@ -6,6 +6,7 @@ using Conesight.Game.Core.Managers;
 using Conesight.Game.Services.Analytics;
 using Conesight.Game.Core.Maps;
 using Conesight.Game.Gameplay.Characters;
+using Conesight.Game.Gameplay.Powerups;
 using Conesight.Game.Gameplay.Roles;
 
 namespace Conesight.Game.Core.Game;
@@ -45,7 +46,7 @@ public partial class GameManager : PersistentMonoManager
     public int targetFPS_tier2 = 60;
     public int targetFPS_tier3 = 60;
 
-    // The rate-the-game popup and the cosmetic reward groups join with the popups and the cosmetics.
+    // The rate-the-game popup joins with the popups; the cosmetic reward groups are with the reward progress.
 
     private static readonly int UnscaledTimeId = Shader.PropertyToID("_UnscaledTime");
     private static readonly List<Theme> _themes = new() { Theme.Abstract, Theme.Desert, Theme.Mountain, Theme.Volcano };
@@ -315,13 +316,13 @@ public partial class GameManager : PersistentMonoManager
         {
             maps.ContinueRound(CurrentTimeRatio * extendTime);
 
-            // X-rays (too few found) or walking through walls for powerupDuration join with the power-ups.
+            // Too few found yet: x-rays to find them; otherwise a way through the walls to the last ones.
+            role.ActivatePowerup(maps.FoundHidersCount < minHidersToFind ? typeof(XRays) : typeof(GoThroughWalls), powerupDuration);
         }
         else if (role is Hider hider)
         {
             hider.SetFree(null);
-
-            // Invisibility for powerupDuration joins with the power-ups.
+            hider.ActivatePowerup(typeof(Invisibility), powerupDuration);
         }
         else
         {
@@ -493,8 +494,7 @@ public partial class GameManager : PersistentMonoManager
 
         FirstLaunchDateTime = DateTime.Now;
         Load();
-
-        // The user settings ("global-settings.bin") are loaded here too once they are part of the game.
+        ManagersHandler.Get<Settings.GlobalSettingsManager>()?.Load();
         ApplyQualityByTier();
         UpdateGameState(GameState.Idle);
     }

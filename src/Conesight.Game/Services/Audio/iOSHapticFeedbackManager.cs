@@ -46,9 +46,26 @@ public class iOSHapticFeedbackManager : PersistentMonoManager
 
     private HapticEngine? engine;
     private bool generatorsReady;
+    private bool isEnabled = true;
+
+    /// <summary>Raised with the new value when the haptics switch changes.</summary>
+    public event Action<bool>? OnChangeEnabled;
 
     /// <summary>Set from the user's haptics switch; off, nothing is played.</summary>
-    public bool IsEnabled { get; set; } = true;
+    public bool IsEnabled
+    {
+        get => isEnabled;
+        set
+        {
+            if (value == isEnabled)
+            {
+                return;
+            }
+
+            isEnabled = value;
+            OnChangeEnabled?.Invoke(value);
+        }
+    }
 
     /// <summary>False where the device offers no haptic generators.</summary>
     public bool IsSupported => Engine.IsSupported;
@@ -121,11 +138,24 @@ public class iOSHapticFeedbackManager : PersistentMonoManager
         generatorsReady = true;
     }
 
+    /// <summary>How each kind feels on a gamepad's motors: selection a tick, impacts by weight, notifications longer.</summary>
+    public static RumbleEffect RumbleOf(Type type) => type switch
+    {
+        Type.SelectionChange => new RumbleEffect(0f, 0.2f, 0.03f),
+        Type.ImpactLight => new RumbleEffect(0.15f, 0.3f, 0.05f),
+        Type.ImpactMedium => new RumbleEffect(0.4f, 0.4f, 0.08f),
+        Type.ImpactHeavy => new RumbleEffect(0.8f, 0.5f, 0.12f),
+        Type.Success => new RumbleEffect(0.2f, 0.6f, 0.15f),
+        Type.Warning => new RumbleEffect(0.5f, 0.3f, 0.2f),
+        Type.Failure => new RumbleEffect(0.9f, 0.6f, 0.3f),
+        _ => default,
+    };
+
     private static void Prepare(HapticEngine device, Type type, bool wanted)
     {
-        if (wanted)
+        if (wanted && device.Prepare((int)type))
         {
-            device.Prepare((int)type);
+            device.SetRumble((int)type, RumbleOf(type));
         }
     }
 }

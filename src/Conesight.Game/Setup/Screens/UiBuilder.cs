@@ -3,6 +3,8 @@ using Conesight.Engine.Core;
 using Conesight.Engine.Mathematics;
 using Conesight.Engine.UI;
 using Conesight.Game.Core.Localization;
+using Conesight.Game.Services.Audio;
+using Conesight.Game.Setup.Audio;
 
 namespace Conesight.Game.Setup.Screens;
 
@@ -64,6 +66,8 @@ internal static class UiBuilder
         Vector2 captionBox = Vector2.Max(size - new Vector2(40f, 16f), size * 0.5f);
         Label label = Text(image.Transform, "Caption", caption, 64f, Color.White, new Vector2(0.5f, 0.5f), captionBox, Vector2.Zero);
         label.Bold = true;
+        image.GameObject.AddComponent<GenericButton>().soundProperties = SoundContent.ButtonPress();
+        image.GameObject.AddComponent<ButtonHapticFeedback>();
         return button;
     }
 }

@@ -44,7 +44,22 @@ public sealed class RoundTallyLabel : CachedComponent
         shownTarget = target;
         shownAsSeeker = asSeeker;
         shownIn = language;
-        label.Text = Describe(asSeeker, found, target);
+        label.Text = Cached(language, asSeeker, found, target);
+    }
+
+    // Tallies are small: each text is made once per language and reused, so a find during a round allocates nothing.
+    private const int CachedCounts = 32;
+    private static readonly string?[] Texts = new string?[2 * 2 * CachedCounts * CachedCounts];
+
+    private static string Cached(Languages language, bool asSeeker, int found, int target)
+    {
+        if ((uint)found >= CachedCounts || (uint)target >= CachedCounts || (uint)language > 1)
+        {
+            return Describe(asSeeker, found, target);
+        }
+
+        int slot = ((((((int)language * 2) + (asSeeker ? 1 : 0)) * CachedCounts) + found) * CachedCounts) + target;
+        return Texts[slot] ??= Describe(asSeeker, found, target);
     }
 
     /// <summary>The tally's text in the language in use.</summary>
