@@ -24,8 +24,8 @@ public static class GameScenes
 {
     /// <summary>
     /// The main scene: the persistent managers in start-up order (each registers itself as it is created; the
-    /// rewarded-video manager starts the publisher SDK), then the camera and light. The managers' first frames load the save files
-    /// and place the saved map, which brings the characters.
+    /// rewarded-video manager starts the publisher SDK), then the camera and light. The managers' first frames
+    /// load the save files and place the saved map, which brings the characters.
     /// </summary>
     public static SceneDefinition Main(GameOptions options) => new("Main", () => BuildMain(options));
 
