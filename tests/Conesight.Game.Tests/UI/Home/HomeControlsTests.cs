@@ -106,7 +106,7 @@ public sealed class HomeControlsTests
         int? b = popups.Open("B", null, null, () => cancels++, true, false, true, null);
         int? c = popups.Open("C", null, null, null, true, true, true, null);
         Assert.True(scene.Log.Contains(Engine.Logging.LogLevel.Warning, "Please increase the pool limit as it has exceeded already."));
-        Assert.Equal(new[] { 3000, 3001 }, popups.cachedPopups.Select(p => p.canvas!.SortOrder));
+        Assert.Equal(new[] { 3000, 3001, 3002 }, popups.cachedPopups.Select(p => p.canvas!.SortOrder));
         Assert.NotNull(c);
         scene.SkipSeconds(0.3f);
 
