@@ -30,7 +30,10 @@ public sealed class Runtime : IDisposable
     private readonly List<EngineObject> pendingDestroys = new(32);
     private readonly List<(EngineObject Target, double Due)> delayedDestroys = new(32);
     private readonly List<(List<Component> Held, Scene? Scene)> holds = new(4);
-    private readonly List<Transform> scratchTransforms = new(64);
+    // Lists for the objects an activation change reaches, one per nesting level: a hook may activate or
+    // deactivate something else while a change is being handed out. Reused, so a change allocates nothing.
+    private readonly List<List<Transform>> activationBatches = new();
+    private int activationDepth;
     private float fixedAccumulator;
     private int destroyHookDepth;
 
@@ -472,51 +475,65 @@ public sealed class Runtime : IDisposable
 
     internal void OnHierarchyActiveChanged(GameObject go, bool nowActive)
     {
-        scratchTransforms.Clear();
-        CollectActiveChange(go.Transform, true);
-        Transform[] batch = scratchTransforms.ToArray(); // hooks below may re-enter activation
-        foreach (Transform t in batch)
+        if (activationDepth == activationBatches.Count)
         {
-            List<Component> comps = t.GameObject.ComponentList;
-            for (int i = 0; i < comps.Count; i++)
-            {
-                Component c = comps[i];
-                if (c.IsDestroyed)
-                {
-                    continue;
-                }
+            activationBatches.Add(new List<Transform>(64));
+        }
 
-                if (nowActive)
+        List<Transform> batch = activationBatches[activationDepth++];
+        batch.Clear();
+        try
+        {
+            CollectActiveChange(batch, go.Transform, true);
+            for (int b = 0; b < batch.Count; b++)
+            {
+                List<Component> comps = batch[b].GameObject.ComponentList;
+                for (int i = 0; i < comps.Count; i++)
                 {
-                    if (!c.Awoken)
+                    Component c = comps[i];
+                    if (c.IsDestroyed)
                     {
-                        Awaken(c);
+                        continue;
                     }
-                    else if (c.Enabled)
+
+                    if (nowActive)
                     {
-                        Enable(c);
+                        if (!c.Awoken)
+                        {
+                            Awaken(c);
+                        }
+                        else if (c.Enabled)
+                        {
+                            Enable(c);
+                        }
                     }
-                }
-                else
-                {
-                    Disable(c);
-                    Routines.StopAll(c);
+                    else
+                    {
+                        Disable(c);
+                        Routines.StopAll(c);
+                    }
                 }
             }
         }
+        finally
+        {
+            batch.Clear();
+            activationDepth--;
+        }
     }
 
-    private void CollectActiveChange(Transform t, bool isTop)
+    private static void CollectActiveChange(List<Transform> batch, Transform t, bool isTop)
     {
         if (!isTop && !t.GameObject.ActiveSelf)
         {
             return; // stays inactive either way
         }
 
-        scratchTransforms.Add(t);
-        foreach (Transform c in t.ChildList)
+        batch.Add(t);
+        List<Transform> children = t.ChildList;
+        for (int i = 0; i < children.Count; i++)
         {
-            CollectActiveChange(c, false);
+            CollectActiveChange(batch, children[i], false);
         }
     }
 

@@ -173,8 +173,11 @@ internal sealed class RaylibUIPainter : IUIPainter
 
         RlColor c = ToRaylib(color);
         Rlgl.CheckRenderBatchLimit(3 * (points.Length - 2));
-        Rlgl.SetTexture(id);
+
+        // The texture is set after the drawing mode: starting triangles after quads begins a new batch entry
+        // with the default texture, which would draw the fan plain white.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(id);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (int i = 1; i + 1 < points.Length; i++)
         {

@@ -54,8 +54,6 @@ public static partial class LocalizationManager
         Popup__HOME_SCREEN = 48,
         Popup__LOSE_PROGRESS = 49,
         Hud__CLOCK = 50,
-        Hud__FOUND_COUNT = 51,
-        Hud__CAUGHT_COUNT = 52,
         EndScreen__FOUND_NOBODY = 53,
         EndScreen__FOUND_ALL = 54,
         EndScreen__NOT_FOUND_ENOUGH = 55,
@@ -64,5 +62,12 @@ public static partial class LocalizationManager
         EndScreen__WAS_NOT_FOUND = 58,
         EndScreen__BONUS_DONE = 59,
         EndScreen__COINS = 60,
+        Hud__FOUND = 61,
+        Hud__FREED = 62,
+        Hud__GOAL_HIDER = 63,
+        Hud__GOAL_SEEKER = 64,
+        Hud__GOAL_BONUS = 65,
+        Hud__COINS_COUNT = 66,
+        Home__SEEKERS = 67,
     }
 }

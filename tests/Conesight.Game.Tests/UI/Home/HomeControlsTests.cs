@@ -121,26 +121,4 @@ public sealed class HomeControlsTests
         popups.Close(a!.Value);
         Assert.False(first.IsOpen);
     }
-
-    [Fact]
-    public void The_tally_under_the_clock_counts_found_hiders_against_the_seekers_need_or_all_hiders()
-    {
-        using var scene = new RoundScene();
-        var go = new GameObject("Tally");
-        Label label = go.AddComponent<Label>();
-        go.AddComponent<RoundTallyLabel>();
-        scene.StartRound(typeof(Seeker));
-        scene.SkipSeconds(6.5f);
-        Assert.Equal("找到 0/4", label.Text);
-        scene.FindAiHiders(2);
-        scene.Host.Step();
-        Assert.Equal("找到 2/4", label.Text);
-
-        // As a hider: everyone hiding, the user too.
-        scene.Game.GoToHomeScreen();
-        scene.StartRound(typeof(Hider));
-        scene.Host.Step();
-        Assert.Equal(8, scene.Maps.HidersCount + scene.Maps.SeekersCount);
-        Assert.Equal("被找到 0/" + scene.Maps.HidersCount, label.Text);
-    }
 }
