@@ -92,11 +92,12 @@ public sealed class FoundCounter : CachedComponent
             activatedLastManStanding = true;
             StartCachedRoutine(ref lastManStandingRoutine, ShowLastManStanding());
         }
-        else if (!oneLeft && activatedLastManStanding && badge != null && badge!.ActiveSelf)
+        else if (!oneLeft && activatedLastManStanding && lastManStandingRoutine == null)
         {
-            // A hider freed after the badge came: more than one is left again, and the badge would be wrong.
+            // A rescue left more than one hider: the badge would be wrong now, and may come again when the
+            // count is back at one left.
             activatedLastManStanding = false;
-            badge.SetActive(false);
+            badge?.SetActive(false);
         }
     }
 
@@ -113,7 +114,9 @@ public sealed class FoundCounter : CachedComponent
         }
 
         int hiders = maps!.HidersCount;
-        bool started = maps.State == MapsManager.LevelState.Started;
+
+        // A bonus level has no hiders to count, whatever its level state says.
+        bool started = maps.State == MapsManager.LevelState.Started && !game!.IsBonusLevel;
         for (int i = 0; i < circles.Count; i++)
         {
             FoundHiderCircle circle = circles[i];
