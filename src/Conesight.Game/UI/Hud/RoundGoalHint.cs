@@ -54,7 +54,18 @@ public sealed class RoundGoalHint : UIInstructions
 
     protected override void HandleGameStateChanged(GameManager instigator, GameManager.GameState newState, GameManager.GameState oldState)
     {
-        if (oldState != GameManager.GameState.Idle || newState != GameManager.GameState.Playing || instigator == null)
+        if (newState != GameManager.GameState.Playing)
+        {
+            // The round it spoke of is over.
+            if (animationRoot != null && animationRoot!.IsPlaying)
+            {
+                animationRoot.Out();
+            }
+
+            return;
+        }
+
+        if (oldState != GameManager.GameState.Idle || instigator == null)
         {
             return;
         }
