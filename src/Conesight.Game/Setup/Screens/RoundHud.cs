@@ -104,16 +104,12 @@ internal static class RoundHud
         for (int i = 0; i < NameLabels; i++)
         {
             GameObject node = Node(layer.Transform, "Name Label " + i, Center, new Vector2(360f, 56f), Vector2.Zero);
-            HorizontalLayout row = node.AddComponent<HorizontalLayout>();
-            row.ChildAlignment = UIAlignment.MiddleCenter;
-            row.ControlChildWidth = true;
-            row.Spacing = 10f;
             CanvasGroup group = node.AddComponent<CanvasGroup>();
             group.Alpha = 0f;
             UIPlayerData_NPC label = node.AddComponent<UIPlayerData_NPC>();
             label.canvasGroup = group;
             label.flagIcon = Flag(node.Transform, "Flag", new Vector2(42f, 28f));
-            label.nameLabel = Text(node.Transform, "Name", string.Empty, 34f, Color.White, Center, new Vector2(200f, 56f), Vector2.Zero);
+            label.nameLabel = Text(node.Transform, "Name", string.Empty, 34f, Color.White, Center, new Vector2(280f, 56f), Vector2.Zero);
             label.nameLabel.Wrap = false;
             label.nameLabel.Effect = LabelEffect.Outline;
             label.nameLabel.EffectColor = new Color(0f, 0f, 0f, 0.7f);

@@ -21,6 +21,11 @@ public sealed class UIPlayerData_NPC : UIPlayerData
 
     public float alpha;
 
+    /// <summary>Room between the flag and the name, in canvas units.</summary>
+    public float flagSpacing = 10f;
+
+    private bool childrenShown = true;
+
     public override InputControllerBase? controller => inputController;
 
     /// <summary>Gives the label to <paramref name="character"/> (none hides it) and shows its name and flag.</summary>
@@ -35,6 +40,7 @@ public sealed class UIPlayerData_NPC : UIPlayerData
         alpha = 0f;
         Write();
         ShowPlayerData();
+        PlaceFlag();
     }
 
     protected override void OnEnable() => alpha = 0f;
@@ -65,6 +71,33 @@ public sealed class UIPlayerData_NPC : UIPlayerData
         if (canvasGroup != null && canvasGroup!.Alpha != alpha)
         {
             canvasGroup.Alpha = alpha;
+        }
+
+        // A label nobody can see is neither laid out nor drawn.
+        bool show = alpha > 0f;
+        if (show != childrenShown)
+        {
+            childrenShown = show;
+            SetChildrenEnabled(show);
+        }
+    }
+
+    /// <summary>Puts the flag just left of the name, the two centred together over the character.</summary>
+    private void PlaceFlag()
+    {
+        if (nameLabel == null)
+        {
+            return;
+        }
+
+        bool hasFlag = flagIcon != null && flagIcon!.Enabled;
+        float nameWidth = nameLabel!.PreferredWidth;
+        float flagWidth = hasFlag ? flagIcon!.RectNode.Size.X + flagSpacing : 0f;
+        float left = -(nameWidth + flagWidth) * 0.5f;
+        nameLabel.RectNode.AnchoredPosition = new System.Numerics.Vector2(left + flagWidth + (nameWidth * 0.5f), nameLabel.RectNode.AnchoredPosition.Y);
+        if (hasFlag)
+        {
+            flagIcon!.RectNode.AnchoredPosition = new System.Numerics.Vector2(left + ((flagWidth - flagSpacing) * 0.5f), flagIcon.RectNode.AnchoredPosition.Y);
         }
     }
 }
