@@ -186,9 +186,10 @@ internal static class RoundHud
         HorizontalLayout layout = row.AddComponent<HorizontalLayout>();
         layout.ChildAlignment = UIAlignment.MiddleCenter;
         layout.Spacing = 12f;
+        SeekerGoalMarker goal = row.AddComponent<SeekerGoalMarker>();
         for (int i = 0; i < Circles; i++)
         {
-            Circle(row.Transform, i);
+            goal.marks.Add(Circle(row.Transform, i));
         }
 
         Image badge = Panel(screen, "One Left", Top, new Vector2(320f, 74f), new Vector2(0f, -300f), Gold, 37f);
@@ -205,7 +206,8 @@ internal static class RoundHud
         counter.lastManStandingUI = badge.GameObject;
     }
 
-    private static void Circle(Transform row, int index)
+    /// <summary>A hider's circle; returns the goal mark under it.</summary>
+    private static GameObject Circle(Transform row, int index)
     {
         GameObject node = Node(row, "Circle " + index, Center, new Vector2(68f, 68f), Vector2.Zero);
         GameObject empty = Stretched(node.Transform, "Hidden");
@@ -233,6 +235,11 @@ internal static class RoundHud
 
         // Built off: the toggle shows its elements by its state only when the state changes.
         full.SetActive(false);
+
+        // Under the circle of the last hider a seeker needs: a small gold arrow pointing up at it.
+        Image mark = Icon(node.Transform, "Goal", HudArt.Arrow, Center, new Vector2(30f, 30f), new Vector2(0f, -52f), Gold);
+        mark.GameObject.SetActive(false);
+        return mark.GameObject;
     }
 
     private static void BonusCoins(Transform screen)

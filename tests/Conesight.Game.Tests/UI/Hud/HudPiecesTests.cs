@@ -38,6 +38,31 @@ public sealed class HudPiecesTests
     public void The_hiders_list_shares_its_width_among_its_columns(float width, float left, float right, float spacing, int columns, float? cell) =>
         Assert.Equal(cell, UIHidersHandler.CellWidth(width, left, right, spacing, columns));
 
+    [Theory]
+    [InlineData(4, 7, 3)]
+    [InlineData(4, 3, 2)]
+    [InlineData(0, 5, 0)]
+    [InlineData(4, 0, -1)]
+    public void A_seekers_goal_mark_stands_under_the_last_hider_needed(int minimum, int hiders, int index) =>
+        Assert.Equal(index, SeekerGoalMarker.GoalIndex(minimum, hiders));
+
+    [Fact]
+    public void Only_a_seeking_user_sees_the_goal_mark_and_only_while_the_round_runs()
+    {
+        using RoundScene scene = HudScene.Start();
+        SeekerGoalMarker goal = HudScene.Find<SeekerGoalMarker>();
+        scene.StartRound(typeof(Seeker));
+        scene.Host.Step();
+        Assert.DoesNotContain(goal.marks, m => m!.ActiveSelf);
+        scene.SkipSeconds(6.5f);
+        Assert.Equal(Enumerable.Range(0, goal.marks.Count).Select(i => i == 3), goal.marks.Select(m => m!.ActiveSelf));
+
+        scene.Game.GoToHomeScreen();
+        scene.StartRound(typeof(Hider));
+        scene.SkipSeconds(6.5f);
+        Assert.DoesNotContain(goal.marks, m => m!.ActiveSelf);
+    }
+
     [Fact]
     public void The_hiders_list_shows_found_hiders_first_and_lights_them_one_after_another()
     {
