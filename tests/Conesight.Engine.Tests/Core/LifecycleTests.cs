@@ -267,6 +267,29 @@ public sealed class LifecycleTests
         Assert.DoesNotContain("r.OnDestroy", Recorder.Calls);
     }
 
+    [Fact]
+    public void A_child_moves_among_its_siblings_held_to_the_ends_and_a_root_stays_put()
+    {
+        using var host = new HeadlessHost();
+        var parent = new GameObject("p");
+        var a = new GameObject("a", parent.Transform);
+        var b = new GameObject("b", parent.Transform);
+        var c = new GameObject("c", parent.Transform);
+        string Order() => string.Concat(Enumerable.Range(0, parent.Transform.ChildCount).Select(i => parent.Transform.GetChild(i).GameObject.Name));
+
+        c.Transform.SetAsFirstSibling();
+        Assert.Equal("cab", Order());
+        c.Transform.SetSiblingIndex(1);
+        Assert.Equal("acb", Order());
+        a.Transform.SetAsLastSibling();
+        Assert.Equal("cba", Order());
+        b.Transform.SetSiblingIndex(-5);
+        Assert.Equal("bca", Order());
+        Assert.Equal(2, a.Transform.GetSiblingIndex());
+        parent.Transform.SetAsFirstSibling();
+        Assert.Equal(0, parent.Transform.GetSiblingIndex());
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }

@@ -54,8 +54,6 @@ public static partial class LocalizationManager
         Popup__HOME_SCREEN = 48,
         Popup__LOSE_PROGRESS = 49,
         Hud__CLOCK = 50,
-        Hud__FOUND_COUNT = 51,
-        Hud__CAUGHT_COUNT = 52,
         EndScreen__FOUND_NOBODY = 53,
         EndScreen__FOUND_ALL = 54,
         EndScreen__NOT_FOUND_ENOUGH = 55,
@@ -72,5 +70,12 @@ public static partial class LocalizationManager
         Ads__CONTINUE_HINT = 66,
         Ads__AD_BADGE = 67,
         Button__ACTIVATE_XRAYS = 68,
+        Hud__FOUND = 69,
+        Hud__FREED = 70,
+        Hud__GOAL_HIDER = 71,
+        Hud__GOAL_SEEKER = 72,
+        Hud__GOAL_BONUS = 73,
+        Hud__COINS_COUNT = 74,
+        Home__SEEKERS = 75,
     }
 }

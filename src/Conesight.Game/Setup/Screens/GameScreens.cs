@@ -6,6 +6,7 @@ using Conesight.Game.Core.Game;
 using Conesight.Game.Setup.Ads;
 using Conesight.Game.UI.Animation;
 using Conesight.Game.UI.Home;
+using Conesight.Game.UI.Hud;
 using Conesight.Game.UI.Popups;
 using static Conesight.Game.Setup.Screens.UiBuilder;
 using Keys = Conesight.Game.Core.Localization.LocalizationManager.Keys;
@@ -72,6 +73,7 @@ public static class GameScreens
         Button seeker = Button(home.Transform, "Play Seeker", Keys.Common__SEEK, Bottom, new Vector2(440f, 190f), new Vector2(240f, 330f), SeekerColor);
         seeker.GameObject.AddComponent<PlayButton>().playerRole = PlayButton.PlayerRole.Seeker;
         Text(home.Transform, "Hint", Keys.Home__CONTROLS_HINT, 44f, Color.White, Bottom, new Vector2(1000f, 80f), new Vector2(0f, 170f));
+        SeekersChoice(home.Transform);
         Button language = Button(home.Transform, "Language", Keys.Home__LANGUAGE, TopRight, new Vector2(300f, 100f), new Vector2(-170f, -80f), Color.FromBytes(60, 66, 90, 220));
         language.GameObject.AddComponent<LanguageSwitch>();
 
@@ -79,17 +81,44 @@ public static class GameScreens
         VideoButtons.AddCoins(home.Transform, TopLeft, new Vector2(300f, 100f), new Vector2(170f, -80f));
     }
 
+    /// <summary>How many seekers play: a toggle per count, each showing as many seeker dots.</summary>
+    private static void SeekersChoice(Transform home)
+    {
+        GameObject row = Node(home, "Seekers", Bottom, new Vector2(760f, 120f), new Vector2(0f, 530f));
+        Image back = Panel(row.Transform, "Seekers Back", Center, new Vector2(760f, 120f), Vector2.Zero, Color.FromBytes(30, 34, 48, 150), 60f);
+        back.RaycastTarget = false;
+        Label caption = Text(row.Transform, "Seekers Caption", Keys.Home__SEEKERS, 46f, Color.White, new Vector2(0f, 0.5f), new Vector2(220f, 100f), new Vector2(140f, 0f));
+        ToggleGroup group = row.AddComponent<ToggleGroup>();
+        for (int count = 1; count <= 3; count++)
+        {
+            Image face = Panel(row.Transform, "Seekers " + count, Center, new Vector2(150f, 92f), new Vector2(-30f + (160f * (count - 1)), 0f), SeekerColor, 46f);
+            Toggle toggle = face.GameObject.AddComponent<Toggle>();
+            toggle.TargetGraphic = face;
+            toggle.Colors = ColorBlock.Default with { NormalColor = new Color(0.45f, 0.45f, 0.5f), SelectedColor = Color.White, HighlightedColor = new Color(0.7f, 0.7f, 0.75f) };
+            Image chosen = Panel(face.Transform, "Chosen", Bottom, new Vector2(64f, 8f), new Vector2(0f, 12f), Color.White, 4f);
+            chosen.RaycastTarget = false;
+            toggle.Graphic = chosen;
+            for (int dot = 0; dot < count; dot++)
+            {
+                Image seeker = Node(face.Transform, "Seeker " + dot, Center, new Vector2(44f, 44f), new Vector2((dot - ((count - 1) * 0.5f)) * 40f, 4f)).AddComponent<Image>();
+                seeker.Sprite = HudArt.Person;
+                seeker.RaycastTarget = false;
+            }
+
+            toggle.Group = group;
+        }
+
+        caption.RaycastTarget = false;
+        row.AddComponent<SeekersCountController>().label = caption.GameObject;
+    }
+
     private static void BuildRoundBar(Transform parent)
     {
         GameObject bar = StateScreen(parent, "Round", GameManager.GameState.Playing);
+        RoundHud.Build(bar.Transform);
         Button home = Button(bar.Transform, "Home", Keys.Button__HOME, TopLeft, new Vector2(200f, 110f), new Vector2(130f, -90f), Color.FromBytes(60, 66, 90, 220));
         home.GameObject.AddComponent<HomeButton>();
-        Image clockBack = Panel(bar.Transform, "Clock", Top, new Vector2(260f, 110f), new Vector2(0f, -90f), Color.FromBytes(30, 34, 48, 180), 40f);
-        Label clock = Text(clockBack.Transform, "Time", "0:30", 72f, Color.White, Center, new Vector2(260f, 110f), Vector2.Zero);
-        clock.GameObject.AddComponent<RoundClockLabel>();
-        Image tallyBack = Panel(bar.Transform, "Tally", Top, new Vector2(260f, 70f), new Vector2(0f, -190f), Color.FromBytes(30, 34, 48, 150), 30f);
-        Label tally = Text(tallyBack.Transform, "Found", "", 40f, Color.White, Center, new Vector2(260f, 70f), Vector2.Zero);
-        tally.GameObject.AddComponent<RoundTallyLabel>();
+        RoundHud.BuildGoalHint(parent);
     }
 
     private static void BuildGameOver(Transform parent)
@@ -109,6 +138,7 @@ public static class GameScreens
         Button home = Button(card.Transform, "Home", Keys.Button__HOME, Bottom, new Vector2(360f, 160f), new Vector2(210f, 130f), Color.FromBytes(120, 126, 150));
         home.GameObject.AddComponent<HomeButton>();
 
+        OutcomeHiders.Build(screen.Transform);
         ScreenMotion.FadeAndScale(screen.GetComponent<GameStateMenu>()!, screen, card.GameObject, 0.85f);
         GameOverPanel panel = screen.Transform.Parent!.GameObject.AddComponent<GameOverPanel>();
         panel.outcome = outcome;

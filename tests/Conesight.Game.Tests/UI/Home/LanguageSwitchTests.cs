@@ -44,7 +44,7 @@ public sealed class LanguageSwitchTests
     }
 
     [Fact]
-    public void The_round_bar_allocates_nothing_per_frame_while_its_clock_and_tally_change()
+    public void The_round_bar_allocates_nothing_per_frame_while_its_clock_and_circles_change()
     {
         using var scene = new RoundScene(new RoundScene.Options { Configure = _ => GameScreens.Build() });
         LocalizationManager.CurrentLanguage = Languages.EN;
