@@ -51,6 +51,7 @@ public partial class GameManager : PersistentMonoManager
     private static readonly int UnscaledTimeId = Shader.PropertyToID("_UnscaledTime");
     private static readonly List<Theme> _themes = new() { Theme.Abstract, Theme.Desert, Theme.Mountain, Theme.Volcano };
     private MapsManager? mapsManager;
+    private Ads.AdsManager? adsManager;
     private bool isFirstPlaySession = true;
     private Type? playerRoleType;
     private bool shouldLoadBonusLevel;
@@ -159,6 +160,20 @@ public partial class GameManager : PersistentMonoManager
             }
 
             return mapsManager;
+        }
+    }
+
+    /// <summary>The rewarded-video manager, looked up again after the cached one is gone.</summary>
+    public Ads.AdsManager? AdsManager
+    {
+        get
+        {
+            if (adsManager == null)
+            {
+                adsManager = ManagersHandler.Get<Ads.AdsManager>();
+            }
+
+            return adsManager;
         }
     }
 
