@@ -1,5 +1,6 @@
 using Conesight.Engine.Core;
 using Conesight.Engine.UI;
+using Conesight.Game.Ads;
 using Conesight.Game.Customization;
 using Conesight.Game.Core.Managers;
 using Conesight.Game.Services.Analytics;
@@ -17,8 +18,8 @@ public sealed class SkinRewardPopup : BasicMenu
 
     public Image? preview;
 
-    /// <summary>The video offer that claims the gift; its watched event is wired to <see cref="GrantAndClose"/>.</summary>
-    public GameObject? claimButton;
+    /// <summary>The video offer that claims the gift.</summary>
+    public RVButtonCore? claimButton;
 
     public Button? missOutButton;
 
@@ -27,6 +28,7 @@ public sealed class SkinRewardPopup : BasicMenu
 
     private UnlockablePreset? reward;
     private System.Action? close;
+    private System.Action? grant;
 
     public UnlockablePreset? Reward => reward;
 
@@ -80,9 +82,29 @@ public sealed class SkinRewardPopup : BasicMenu
         OnOfferReward.Invoke();
     }
 
-    protected override void Awake()
+    /// <summary>Wires its two buttons the first time it is opened or starts, whichever comes first.</summary>
+    protected override void Start()
     {
-        base.Awake();
-        missOutButton?.OnClick.AddListener(close ??= Close);
+        base.Start();
+        WireButtons();
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        WireButtons();
+    }
+
+    private void WireButtons()
+    {
+        if (close is null && missOutButton != null)
+        {
+            missOutButton.OnClick.AddListener(close = Close);
+        }
+
+        if (grant is null && claimButton != null)
+        {
+            claimButton.onWatchedVideo.AddListener(grant = GrantAndClose);
+        }
     }
 }

@@ -1,6 +1,7 @@
 using Conesight.Engine.Core;
 using Conesight.Engine.Mathematics;
 using Conesight.Engine.Timing;
+using Conesight.Game.Ads;
 using Conesight.Game.Core.Common;
 using Conesight.Game.Core.Game;
 using Conesight.Game.Core.Managers;
@@ -34,8 +35,8 @@ public sealed class WheelOfFortune : CachedComponent
     /// <summary>How far round the turn is by the spin's progress.</summary>
     public AnimationCurve rotationDistribution = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
 
-    /// <summary>The video offer of another spin; its watched event is wired to <see cref="Spin"/>.</summary>
-    public GameObject? spinButton;
+    /// <summary>The video offer of another spin.</summary>
+    public RVButtonCore? spinButton;
 
     public SkinRewardPopup? skinRewardPopup;
 
@@ -48,6 +49,7 @@ public sealed class WheelOfFortune : CachedComponent
     // The angle as this wheel set it: reading it back from the turned element would round a boundary away.
     private float currentAngle;
     private Engine.UI.RectNode? wheelNode;
+    private System.Action? spin;
 
     /// <summary>The five rewards, by sector index.</summary>
     public enum Sector
@@ -112,7 +114,7 @@ public sealed class WheelOfFortune : CachedComponent
         startRotation = currentAngle;
         startedSpinningAt = Time.TimeSinceLevelLoad;
         targetRotation = targetSpinRotation.Min + ((targetSpinRotation.Max - targetSpinRotation.Min) * Rng.Value);
-        spinButton?.SetActive(false);
+        spinButton?.GameObject.SetActive(false);
     }
 
     /// <summary>Pays what <paramref name="sector"/> gives, on the level-end screen only.</summary>
@@ -180,6 +182,12 @@ public sealed class WheelOfFortune : CachedComponent
 
     protected override void OnEnable()
     {
+        // Wired on the first showing, so a wheel set up after it was made still hears its button.
+        if (spin is null && spinButton != null)
+        {
+            spinButton.onWatchedVideo.AddListener(spin = Spin);
+        }
+
         currentSpinCount = 0;
         StopSpinning();
         SetRotation(0f);
@@ -218,7 +226,7 @@ public sealed class WheelOfFortune : CachedComponent
     {
         if (spinButton != null)
         {
-            spinButton.SetActive(maxSpinCount < 0 || currentSpinCount < maxSpinCount);
+            spinButton.GameObject.SetActive(maxSpinCount < 0 || currentSpinCount < maxSpinCount);
         }
 
         isSpinning = false;

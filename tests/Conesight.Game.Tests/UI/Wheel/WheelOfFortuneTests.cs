@@ -1,5 +1,6 @@
 using Conesight.Engine.Core;
 using Conesight.Engine.UI;
+using Conesight.Game.Ads;
 using Conesight.Game.Core.Game;
 using Conesight.Game.Gameplay.Roles;
 using Conesight.Game.Tests.Fixtures;
@@ -146,9 +147,12 @@ public sealed class WheelOfFortuneTests
         var disc = new GameObject("Disc", root.Transform);
         RectNode.Of(disc);
         var button = new GameObject("Spin", root.Transform);
+        RectNode.Of(button);
         WheelOfFortune wheel = root.AddComponent<WheelOfFortune>();
         wheel.wheel = disc;
-        wheel.spinButton = button;
+        RVButton video = button.AddComponent<RVButton>();
+        video.placement = RVPlacement.RV_SPIN_WHEEL;
+        wheel.spinButton = video;
         wheel.duration = 1f;
         wheel.maxSpinCount = maxSpins;
         wheel.targetSpinRotation = new(turn, turn);
