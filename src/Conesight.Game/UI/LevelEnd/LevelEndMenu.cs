@@ -46,8 +46,8 @@ public class LevelEndMenu : GameStateMenu
     private readonly WaitForSeconds stepWait = new(ProgressStepSeconds);
     private float targetValue;
     private Routine? progressRoutine;
-    private Action<GameManager, ProgressionStats, GameManager.EndStatus>? levelEnded;
-    private Action? continueAction;
+    private System.Action<GameManager, ProgressionStats, GameManager.EndStatus>? levelEnded;
+    private System.Action? continueAction;
 
     public BasicMenu? challengePopup => bossChallengePopup;
 
