@@ -180,6 +180,20 @@ public class LevelEndMenu : GameStateMenu
         }
     }
 
+    /// <summary>Leaving the screen also puts away its gift offer, so no offer is left pausing the next round.</summary>
+    protected override void OnGameStateChanged(GameManager instigator, GameManager.GameState newState, GameManager.GameState oldState)
+    {
+        base.OnGameStateChanged(instigator, newState, oldState);
+        if (newState != GameManager.GameState.GameOver)
+        {
+            StopCachedRoutine(ref progressRoutine);
+            if (skinRewardPopup != null && skinRewardPopup.IsPlaying)
+            {
+                skinRewardPopup.Close();
+            }
+        }
+    }
+
     private System.Collections.IEnumerator ProgressSequence(float startValue, float target, UnlockablePreset reward)
     {
         if (progressBar != null)
