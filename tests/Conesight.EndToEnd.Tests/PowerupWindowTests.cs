@@ -11,8 +11,9 @@ public sealed class PowerupWindowTests
     // The view below the round's clock and tally.
     private const int ViewTop = 130;
 
-    // The user's own blue, lit, as no other character or piece of the map shows it.
-    private const string SolidUser = "r < 0.35 && b > r + 0.3 && b > g + 0.12";
+    // The user's own bright blue, lit, as no other character or piece of the map shows it (the seekers' navy cap
+    // is bluer than it is red or green too, but far darker).
+    private const string SolidUser = "r < 0.35 && b > 0.75 && b > r + 0.3 && b > g + 0.12";
 
     // That blue seen through over the floor: lighter, with the floor's red in it, still bluer than the floor.
     private const string GlassyUser = "b > g + 0.02 && g > r + 0.1 && r > 0.45";

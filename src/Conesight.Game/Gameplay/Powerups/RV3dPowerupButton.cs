@@ -1,4 +1,5 @@
 using System.Collections;
+using Conesight.Game.Ads;
 using Conesight.Engine.Core;
 using Conesight.Engine.Logging;
 using Conesight.Engine.Physics;
@@ -50,6 +51,8 @@ public class RV3dPowerupButton : CachedComponent
     private readonly WaitForSeconds videoWait = new(VIDEO_PRESS_DELAY);
     private Material? popupMaterial;
     private bool pressWired;
+    private AdsManager? _adsManager;
+    private Action? giveAction;
 
     /// <summary>This button has granted its power-up; it offers nothing more.</summary>
     public bool RewardedPlayer { get; private set; }
@@ -130,11 +133,17 @@ public class RV3dPowerupButton : CachedComponent
 
     protected override void Start()
     {
-        // The rewarded-video manager's availability notice would be listened to here; that manager comes later.
         if (!pressWired)
         {
             pressWired = true;
             onPress.AddListener(OnPressed);
+            _adsManager = GameManager != null ? GameManager.AdsManager : ManagersHandler.Get<AdsManager>();
+
+            // Listened to as the offer expects, with no reaction: availability never shows or hides the button.
+            if (_adsManager != null)
+            {
+                _adsManager.OnRewardedVideoAvailabilityChangedEvent += HandleAvailabilityChanged;
+            }
         }
     }
 
@@ -162,6 +171,12 @@ public class RV3dPowerupButton : CachedComponent
 
     protected override void OnDestroy()
     {
+        if (_adsManager != null)
+        {
+            _adsManager.OnRewardedVideoAvailabilityChangedEvent -= HandleAvailabilityChanged;
+            _adsManager = null;
+        }
+
         popupMaterial?.Dispose();
         popupMaterial = null;
         base.OnDestroy();
@@ -210,9 +225,12 @@ public class RV3dPowerupButton : CachedComponent
             return;
         }
 
-        // Until the rewarded-video manager exists there is no video to watch: the press grants the power-up as
-        // it does with free power-ups. With the manager, a video for the 3D power-up button's placement is shown
-        // here and the power-up is granted once it has been watched to the end.
-        GivePowerup();
+        // The power-up is granted only once the video has been watched to the end; closed early, the pad stays
+        // offered (its picture hidden) and stepping on it again offers the video again.
+        _adsManager?.ShowRewardVideo(RVPlacement.RV_3D_BUTTON_POWERUP, giveAction ??= GivePowerup);
+    }
+
+    private static void HandleAvailabilityChanged(bool available)
+    {
     }
 }

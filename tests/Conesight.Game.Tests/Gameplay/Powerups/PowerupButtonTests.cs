@@ -1,11 +1,14 @@
 using System.Numerics;
 using Conesight.Engine.Core;
+using Conesight.Engine.Platform;
 using Conesight.Engine.Timing;
+using Conesight.Game.Ads;
 using Conesight.Game.Core.Game;
 using Conesight.Game.Core.Settings;
 using Conesight.Game.Gameplay.Characters;
 using Conesight.Game.Gameplay.Powerups;
 using Conesight.Game.Gameplay.Roles;
+using Conesight.Game.Sdk;
 using Conesight.Game.Setup.Powerups;
 using Conesight.Game.Tests.Fixtures;
 
@@ -19,13 +22,11 @@ public sealed class PowerupButtonTests : IDisposable
 
     public void Dispose() => scene.Dispose();
 
-    [Theory]
-    [InlineData(true, RV3dPowerupButton.FREE_PRESS_DELAY)]
-    [InlineData(false, RV3dPowerupButton.VIDEO_PRESS_DELAY)]
-    public void Stepping_on_a_button_grants_its_power_up_once_after_the_press_delay(bool freePowerups, float delay)
+    [Fact]
+    public void With_free_power_ups_stepping_on_a_button_grants_its_power_up_once_after_the_short_delay()
     {
         RemoteSettingsManager remote = new GameObject("RemoteSettings").AddComponent<RemoteSettingsManager>();
-        remote.FreePowerups = freePowerups;
+        remote.FreePowerups = true;
         scene.StartRound(typeof(Hider));
         RV3dPowerupButton button = AddButton(Powerup.PowerupType.SpeedBoost);
         float pressedAt = float.NaN, grantedAt = float.NaN;
@@ -38,9 +39,61 @@ public sealed class PowerupButtonTests : IDisposable
         scene.SkipSeconds(0.6f);
 
         Assert.False(float.IsNaN(pressedAt), "the user stepped on the pad");
-        Assert.InRange(grantedAt - pressedAt, delay, delay + (2f * AiScene.FrameTime));
+        Assert.InRange(grantedAt - pressedAt, RV3dPowerupButton.FREE_PRESS_DELAY, RV3dPowerupButton.FREE_PRESS_DELAY + (2f * AiScene.FrameTime));
+        AssertGranted(button);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Without_free_power_ups_the_button_asks_for_a_video_and_grants_only_when_it_was_watched(bool watched)
+    {
+        var mediation = new ScriptedAdMediation();
+        Reachability.Override = true;
+        PublisherSdk.Current = new LocalPublisherSdk(readyDelay: 0f);
+        AdMediationSdk.Current = mediation;
+        new GameObject("AdsManager").AddComponent<AdsManager>();
+        RemoteSettingsManager remote = new GameObject("RemoteSettings").AddComponent<RemoteSettingsManager>();
+        remote.FreePowerups = false;
+        scene.StartRound(typeof(Hider));
+        RV3dPowerupButton button = AddButton(Powerup.PowerupType.SpeedBoost);
+        float pressedAt = float.NaN;
+        button.onEnterTrigger.AddListener(() => pressedAt = Time.GameTime);
+
+        scene.Walk(new System.Numerics.Vector2(0f, 1f), 0.6f);
+        scene.SkipSeconds(0.6f);
+
+        Assert.False(float.IsNaN(pressedAt), "the user stepped on the pad");
+        Assert.Equal(new[] { "RV_3D_BUTTON_POWERUP" }, mediation.Shown);
+        Assert.False(scene.Powerup<SpeedBoost>().IsEnabled);
+
+        mediation.Opened();
+        if (watched)
+        {
+            mediation.Rewarded("RV_3D_BUTTON_POWERUP");
+        }
+
+        mediation.Closed();
+        scene.SkipSeconds(1.5f);
+
+        if (watched)
+        {
+            AssertGranted(button);
+        }
+        else
+        {
+            // Closed early: nothing granted, the pad still offered with its picture hidden.
+            Assert.False(scene.Powerup<SpeedBoost>().IsEnabled);
+            Assert.True(button.IsActive);
+            Assert.False(button.RewardedPlayer);
+            Assert.False(button.popup!.GameObject.ActiveSelf);
+        }
+    }
+
+    private void AssertGranted(RV3dPowerupButton button)
+    {
         Assert.True(scene.Powerup<SpeedBoost>().IsEnabled);
-        Assert.InRange(scene.Powerup<SpeedBoost>().CurrentDuration, button.powerupDuration - 0.01f, button.powerupDuration);
+        Assert.InRange(scene.Powerup<SpeedBoost>().CurrentDuration, button.powerupDuration - 1.6f, button.powerupDuration);
         Assert.True(button.RewardedPlayer);
         Assert.False(button.IsActive);
         Assert.False(button.gfx!.ActiveSelf);
