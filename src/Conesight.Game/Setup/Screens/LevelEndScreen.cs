@@ -61,12 +61,14 @@ internal static class LevelEndScreen
         // The gift progress: a bar with a mark per level of the cycle and the gift's picture at its end.
         GameObject gift = Node(card.Transform, "Gift Progress", Center, new Vector2(820f, 120f), new Vector2(0f, -40f));
         menu.rewardVisuals = gift;
+        // The glow is a halo behind the bar: laid over it, it would show a moving bar as full.
+        Image glow = Panel(gift.Transform, "Glow", new Vector2(0f, 0.5f), new Vector2(664f, 80f), new Vector2(330f, 0f), Color.FromBytes(255, 214, 90, 0), 40f);
+        glow.RaycastTarget = false;
         Image barBack = Panel(gift.Transform, "Bar Back", new Vector2(0f, 0.5f), new Vector2(640f, 56f), new Vector2(330f, 0f), Color.FromBytes(220, 214, 200), 28f);
         Image fill = Panel(barBack.Transform, "Fill", Center, new Vector2(640f, 56f), Vector2.Zero, Color.FromBytes(255, 190, 40), 28f);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
-        Image glow = Panel(barBack.Transform, "Glow", Center, new Vector2(660f, 76f), Vector2.Zero, Color.FromBytes(255, 240, 160, 0), 38f);
         ProgressBar bar = gift.AddComponent<ProgressBar>();
         bar.fillBar = fill;
         bar.glowRenderers = new Image?[] { glow };

@@ -67,7 +67,14 @@ public sealed class KeysMenu : CachedComponent
         continueButton?.OnClick.AddListener(closeRoom);
         okButton?.OnClick.AddListener(closeRoom);
         topKeys?.GameObject.SetActive(false);
-        chestsWrapper?.GameObject.SetActive(false);
+        if (chestsWrapper != null)
+        {
+            // The room is the animated element round the chests, with its shade: all of it goes, or its shade
+            // would darken every screen until the first visit.
+            chestsWrapper.GameObject.SetActive(false);
+            chestsWrapper.uiAnimation?.GameObject.SetActive(false);
+        }
+
         GlobalEvents.OnPickedItem += pickedItem ??= HandlePickedItem;
         GlobalEvents.OnGameStateChanged += stateChanged ??= HandleGameStateChanged;
     }
