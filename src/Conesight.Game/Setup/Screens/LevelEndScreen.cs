@@ -7,6 +7,8 @@ using Conesight.Game.Core.Game;
 using Conesight.Game.Setup.Ads;
 using Conesight.Game.UI.Home;
 using Conesight.Game.UI.LevelEnd;
+using Conesight.Game.UI.Wheel;
+using Conesight.Game.Core.Common;
 using static Conesight.Game.Setup.Screens.UiBuilder;
 using Keys = Conesight.Game.Core.Localization.LocalizationManager.Keys;
 
@@ -98,8 +100,14 @@ internal static class LevelEndScreen
         home.OnClick.AddListener(menu.ResetLevel);
         menu.resetLevelButton = home.GameObject;
 
-        VideoButtons.MultiplyCoins(screen.Transform, Bottom, new Vector2(0f, 320f));
-        VideoButtons.Continue(screen.Transform, Top, new Vector2(560f, 150f), new Vector2(0f, -200f), false);
+        // Under the card: the coin multiplier on the left, the wheel of fortune on the right after a win.
+        GameObject multiplier = Node(screen.Transform, "Multiplier Side", new Vector2(0.5f, 0f), new Vector2(700f, 640f), new Vector2(-260f, 320f));
+        multiplier.Transform.LocalScale = new Vector3(0.74f, 0.74f, 1f);
+        VideoButtons.MultiplyCoins(multiplier.Transform, Center, Vector2.Zero);
+        menu.wheelOfFortune = BuildWheel(screen.Transform, menu);
+
+        // The continue offer after a loss stands in the card where a win shows the gift bar, clear of the character.
+        VideoButtons.Continue(card.Transform, Center, new Vector2(620f, 140f), new Vector2(0f, -40f), false);
 
         menu.skinRewardPopup = BuildGiftOffer(parent);
 
@@ -107,6 +115,76 @@ internal static class LevelEndScreen
         GameOverPanel panel = screen.Transform.Parent!.GameObject.AddComponent<GameOverPanel>();
         panel.outcome = outcome;
         panel.banner = banner;
+    }
+
+    /// <summary>
+    /// The wheel of fortune: ten sectors on a disc that turns under a pointer at its top, a hub, and the video
+    /// button that buys another spin. It is shown by the level-end screen after a win only.
+    /// </summary>
+    private static WheelOfFortune BuildWheel(Transform parent, LevelEndMenu menu)
+    {
+        GameObject holder = Node(parent, "Wheel Of Fortune", Bottom, new Vector2(460f, 600f), new Vector2(270f, 320f));
+        WheelOfFortune wheel = holder.AddComponent<WheelOfFortune>();
+        wheel.duration = 3f;
+        wheel.targetSpinRotation = new MinMaxPair(1080f, 1800f);
+        wheel.rotationDistribution = new AnimationCurve(new Keyframe(0f, 0f, 0f, 2.2f), new Keyframe(1f, 1f, 0f, 0f));
+
+        Image shadow = Node(holder.Transform, "Shadow", Top, new Vector2(440f, 440f), new Vector2(0f, -236f)).AddComponent<Image>();
+        shadow.Sprite = AdArt.Disc;
+        shadow.Color = new Color(0f, 0f, 0f, 0.25f);
+        shadow.RaycastTarget = false;
+        GameObject disc = Node(holder.Transform, "Wheel", Top, new Vector2(420f, 420f), new Vector2(0f, -226f));
+        Image discImage = disc.AddComponent<Image>();
+        discImage.Sprite = WheelArt.Disc;
+        discImage.RaycastTarget = false;
+        wheel.wheel = disc;
+        for (int i = 0; i < WheelArt.Sectors; i++)
+        {
+            SectorSign(disc.Transform, i);
+        }
+
+        Image hub = Node(disc.Transform, "Hub", Center, new Vector2(84f, 84f), Vector2.Zero).AddComponent<Image>();
+        hub.Sprite = AdArt.Disc;
+        hub.Color = Color.FromBytes(40, 44, 64);
+        hub.RaycastTarget = false;
+        Image hubTop = Node(hub.Transform, "Cap", Center, new Vector2(50f, 50f), Vector2.Zero).AddComponent<Image>();
+        hubTop.Sprite = AdArt.Disc;
+        hubTop.Color = Color.FromBytes(255, 236, 170);
+        hubTop.RaycastTarget = false;
+        Image pointer = Node(holder.Transform, "Pointer", Top, new Vector2(70f, 70f), new Vector2(0f, -22f)).AddComponent<Image>();
+        pointer.Sprite = WheelArt.Pointer;
+        pointer.RaycastTarget = false;
+
+        wheel.spinButton = VideoButtons.Generic(holder.Transform, "Spin", RVPlacement.RV_SPIN_WHEEL, Keys.Button__SPIN, Bottom, new Vector2(360f, 130f), new Vector2(0f, 70f), VideoButtons.CoinsColor);
+        wheel.skinRewardPopup = menu.skinRewardPopup;
+        holder.SetActive(false);
+        return wheel;
+    }
+
+    /// <summary>The sign of one sector, upright along its middle: the gift, the coins or the multiplier.</summary>
+    private static void SectorSign(Transform disc, int index)
+    {
+        float middle = WheelArt.SectorMiddle(index);
+        float a = (90f + middle) * MathUtil.Deg2Rad;
+        var at = new Vector2(MathF.Cos(a), MathF.Sin(a)) * 140f;
+        WheelOfFortune.Sector sector = (WheelOfFortune.Sector)(index % WheelOfFortune.SectorCount);
+        GameObject sign;
+        if (sector == WheelOfFortune.Sector.Cosmetic)
+        {
+            Image gift = Node(disc, "Gift " + index, Center, new Vector2(70f, 70f), at).AddComponent<Image>();
+            gift.Sprite = WheelArt.Gift;
+            gift.RaycastTarget = false;
+            sign = gift.GameObject;
+        }
+        else
+        {
+            string text = sector == WheelOfFortune.Sector.Coins ? WheelOfFortune.CoinsReward.ToString(System.Globalization.CultureInfo.InvariantCulture) : WheelOfFortune.MultiplierOf(sector) + "x";
+            Label label = Text(disc, "Sign " + index, text, 44f, Color.White, Center, new Vector2(120f, 60f), at);
+            label.Bold = true;
+            sign = label.GameObject;
+        }
+
+        RectNode.Of(sign).LocalRotationDegrees = middle;
     }
 
     private static GameObject Picture(Transform card, string name, Sprite sprite)

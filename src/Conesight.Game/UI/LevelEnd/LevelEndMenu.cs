@@ -6,6 +6,7 @@ using Conesight.Game.Core.Game;
 using Conesight.Game.Core.Managers;
 using Conesight.Game.Customization;
 using Conesight.Game.UI.Animation;
+using Conesight.Game.UI.Wheel;
 
 namespace Conesight.Game.UI.LevelEnd;
 
@@ -41,6 +42,9 @@ public class LevelEndMenu : GameStateMenu
     public GameObject? wasNotFound;
     public GameObject? bonus;
 
+    /// <summary>The wheel of fortune, shown after a win only.</summary>
+    public WheelOfFortune? wheelOfFortune;
+
     public List<GameObject> separators = new();
 
     private readonly WaitForSeconds stepWait = new(ProgressStepSeconds);
@@ -66,6 +70,7 @@ public class LevelEndMenu : GameStateMenu
         nextLevelButton?.SetActive(win);
         skipLevelButton?.SetActive(!win);
         OutcomeOf(endStatus)?.SetActive(true);
+        wheelOfFortune?.GameObject.SetActive(win);
 
         UnlockablePreset? reward = instigator.NextReward;
         int n = instigator.RewardEveryNLevels;
