@@ -65,14 +65,14 @@ public sealed class LifecycleTests
         bubble.SetActive(false);
         bubble.SetActive(true);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         for (int i = 0; i < 10; i++)
         {
             bubble.SetActive(false);
             bubble.SetActive(true);
         }
 
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = ThreadAllocations.Since(before);
         Assert.Equal(0L, allocated);
         Assert.True(face.ActiveInHierarchy);
         Assert.Equal(12, counter.Enables);

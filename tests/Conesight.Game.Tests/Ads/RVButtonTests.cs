@@ -314,9 +314,9 @@ public sealed class RVButtonTests
         coins.UIButton!.Press();
         scene.Round.SkipSeconds(1f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         scene.Round.SkipSeconds(3f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.Since(before));
     }
 
     private static float ZDegrees(Quaternion q) => 2f * MathF.Atan2(q.Z, q.W) * (180f / MathF.PI);

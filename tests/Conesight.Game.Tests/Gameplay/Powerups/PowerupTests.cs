@@ -275,9 +275,9 @@ public sealed class PowerupTests : IDisposable
         }
 
         scene.SkipSeconds(1.5f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         scene.SkipSeconds(4f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.Since(before));
         Assert.True(scene.Powerup<Invisibility>().RemaningTime < Invisibility.REMANING_TIME_BLINK_THRESHOLD, "the blinking is part of it");
         Assert.All(hiders, h => Assert.True(h.InputControllerBase!.VisualInterface!.HasXRaysSilhouette));
     }
