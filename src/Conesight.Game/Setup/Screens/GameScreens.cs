@@ -7,6 +7,7 @@ using Conesight.Game.Setup.Ads;
 using Conesight.Game.UI.Animation;
 using Conesight.Game.UI.Home;
 using Conesight.Game.UI.Hud;
+using Conesight.Game.UI.LevelEnd;
 using Conesight.Game.UI.Popups;
 using static Conesight.Game.Setup.Screens.UiBuilder;
 using Keys = Conesight.Game.Core.Localization.LocalizationManager.Keys;
@@ -36,6 +37,7 @@ public static class GameScreens
         BuildHome(canvasObject.Transform);
         BuildRoundBar(canvasObject.Transform);
         BuildGameOver(canvasObject.Transform);
+        KeysScreen.Build(canvasObject.Transform);
         BuildPopups();
     }
 
@@ -123,27 +125,9 @@ public static class GameScreens
 
     private static void BuildGameOver(Transform parent)
     {
-        GameObject screen = StateScreen<GameStateMenu>(parent, "Game Over", false, GameManager.GameState.GameOver);
-        Image shade = Stretched(screen.Transform, "Shade").AddComponent<Image>();
-        shade.Color = new Color(0f, 0f, 0f, 0.35f);
-        Image card = Panel(screen.Transform, "Card", Center, new Vector2(900f, 760f), new Vector2(0f, 60f), Color.FromBytes(250, 246, 236), 48f);
-        Image banner = Panel(card.Transform, "Banner", Top, new Vector2(900f, 220f), new Vector2(0f, -110f), Color.FromBytes(70, 180, 110), 48f);
-        Label outcome = Text(banner.Transform, "Outcome", string.Empty, 76f, Color.White, Center, new Vector2(860f, 200f), Vector2.Zero);
-        outcome.Bold = true;
-        Label coins = Text(card.Transform, "Coins", string.Empty, 60f, Ink, Center, new Vector2(860f, 120f), new Vector2(0f, 40f));
-        coins.Effect = LabelEffect.None;
-
-        Button next = Button(card.Transform, "Next Level", Keys.Button__NEXT_LEVEL, Bottom, new Vector2(400f, 160f), new Vector2(-210f, 130f), HiderColor);
-        next.GameObject.AddComponent<NextLevelButton>();
-        Button home = Button(card.Transform, "Home", Keys.Button__HOME, Bottom, new Vector2(360f, 160f), new Vector2(210f, 130f), Color.FromBytes(120, 126, 150));
-        home.GameObject.AddComponent<HomeButton>();
-
+        GameObject screen = StateScreen<LevelEndMenu>(parent, "Game Over", false, GameManager.GameState.GameOver);
+        LevelEndScreen.Build(parent, screen);
         OutcomeHiders.Build(screen.Transform);
-        ScreenMotion.FadeAndScale(screen.GetComponent<GameStateMenu>()!, screen, card.GameObject, 0.85f);
-        GameOverPanel panel = screen.Transform.Parent!.GameObject.AddComponent<GameOverPanel>();
-        panel.outcome = outcome;
-        panel.coins = coins;
-        panel.banner = banner;
     }
 
     private static void BuildPopups()

@@ -136,9 +136,10 @@ public sealed class ScreenTextsTests
         scene.SkipSeconds(40f);
         Assert.Equal(GameManager.GameState.GameOver, scene.Game.State);
         int coins = scene.Game.Coins;
-        AssertShows("Not enough found", $"Coins +{coins}   Total {coins}", "下一关", "Home");
+        int roundCoins = scene.Game.PlayerController!.CollectedCoins;
+        AssertShows("Not enough found", roundCoins.ToString(System.Globalization.CultureInfo.InvariantCulture), "Home");
         LocalizationManager.CurrentLanguage = Languages.CN;
-        AssertShows("找到的人不够多", $"金币 +{coins}   共 {coins}", "主页");
+        AssertShows("找到的人不够多", "主页");
 
         LocalizationManager.CurrentLanguage = Languages.EN;
         scene.Game.GoToHomeScreen();
