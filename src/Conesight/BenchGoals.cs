@@ -11,6 +11,9 @@ public sealed class BenchGoals
     /// <summary>The round's frame over the replay of its own draw list.</summary>
     public BenchSeries? RoundOverReplay { get; set; }
 
+    /// <summary>Milliseconds the round's HUD adds to a drawn frame at 720 x 1280 (turn by turn, median).</summary>
+    public BenchSeries? HudCost { get; set; }
+
     /// <summary>Seconds from starting the game to the first presented frame that takes input.</summary>
     public BenchSeries? StartupToInteractive { get; set; }
 
@@ -34,6 +37,7 @@ public sealed class BenchGoals
         var text = new System.Text.StringBuilder(Line);
         Add(text, "yardstick", RoundOverYardstick);
         Add(text, "replay", RoundOverReplay);
+        Add(text, "hud", HudCost);
         Add(text, "startup", StartupToInteractive);
         Add(text, "session", SessionSpeed);
         if (AllocatedPerFrame is double a)
@@ -64,6 +68,9 @@ public sealed class BenchGoals
                 case "replay":
                     RoundOverReplay = BenchSeries.FromText(value);
                     break;
+                case "hud":
+                    HudCost = BenchSeries.FromText(value);
+                    break;
                 case "startup":
                     StartupToInteractive = BenchSeries.FromText(value);
                     break;
@@ -90,6 +97,7 @@ public sealed class BenchGoals
         Console.WriteLine("goals (measured in this run; ratios are medians of turn-by-turn pairs, spread in brackets)");
         PrintGoal("round frame / yardstick scene", RoundOverYardstick, "x", "F2", v => v <= 0.80, "<= 0.80 x");
         PrintGoal("round frame / replay of its draw list", RoundOverReplay, "x", "F2", v => v <= 1.10, "<= 1.10 x");
+        PrintGoal("round HUD's share of a drawn frame", HudCost, "ms", "F3", v => v <= 1.0, "<= 1 ms");
         PrintGoal("start-up to interactive home screen", StartupToInteractive, "s", "F3", v => v <= 0.25, "<= 0.25 s");
         PrintGoal("whole headless autoplay session", SessionSpeed, "x real time", "F0", v => v >= 600, ">= 600 x (longer goal 1000 x)");
         string alloc = AllocatedPerFrame is double a

@@ -37,6 +37,18 @@ public sealed class BenchSeries
         return ratios;
     }
 
+    /// <summary>Each value of this series less the one taken in the same turn of <paramref name="other"/>.</summary>
+    public BenchSeries Minus(BenchSeries other)
+    {
+        var differences = new BenchSeries();
+        for (int i = 0; i < Math.Min(values.Count, other.values.Count); i++)
+        {
+            differences.Add(values[i] - other.values[i]);
+        }
+
+        return differences;
+    }
+
     /// <summary>The values as "1.5;1.25;…", to hand them from a child process to the bench.</summary>
     public string ToText() => string.Join(';', values.Select(v => v.ToString("R", CultureInfo.InvariantCulture)));
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Conesight.Engine.Core;
 using Conesight.Engine.Hosts;
 using Conesight.Engine.Rendering;
 using Conesight.Game.Setup;
@@ -143,6 +144,8 @@ public static class RoundBench
             var replaySubmit = new BenchSeries();
             var yard = new BenchSeries();
             var floor = new BenchSeries();
+            var bare = new BenchSeries();
+            GameObject?[] hud = [GameObject.Find("Round"), GameObject.Find("Goal Hint")];
             var times = new double[BlockFrames];
             var issued = new double[BlockFrames];
             var watch = new Stopwatch();
@@ -150,10 +153,10 @@ public static class RoundBench
             int drawn = 0;
             for (int turn = 0; turn < Turns; turn++)
             {
-                // Each turn starts with another of the four, so none always follows the same one.
-                for (int k = 0; k < 4; k++)
+                // Each turn starts with another of the five, so none always follows the same one.
+                for (int k = 0; k < 5; k++)
                 {
-                    switch ((turn + k) % 4)
+                    switch ((turn + k) % 5)
                     {
                         case 0:
                             EnsurePlaying(host);
@@ -187,6 +190,21 @@ public static class RoundBench
                         case 2:
                             yard.Add(TimeBlock(times, watch, yardstick.DrawFrame));
                             break;
+                        case 3:
+                            // The same round with its HUD hidden: what the HUD costs is the difference.
+                            EnsurePlaying(host);
+                            Engine.Rendering.Graphics.TargetFrameRate = 0;
+                            ShowHud(hud, false);
+                            host.RunFrames(SettleFrames);
+                            for (int i = 0; i < BlockFrames; i++)
+                            {
+                                host.RunFrames(1);
+                                times[i] = host.LastFrameSeconds * 1000.0;
+                            }
+
+                            ShowHud(hud, true);
+                            bare.Add(RenderBenchmark.Median(times));
+                            break;
                         default:
                             floor.Add(TimeBlock(times, watch, YardstickScene.DrawClearAndSwap));
                             break;
@@ -196,8 +214,10 @@ public static class RoundBench
 
             double perFrame = (double)allocated / Math.Max(1, drawn);
             Console.WriteLine("round drawn at 720 x 1280 (software GL under Xvfb here), uncapped, " + Turns + " turns of " + BlockFrames +
-                " frames each of round, replay, yardstick and floor, in rotating order");
+                " frames each of round, replay, yardstick, round without its HUD and floor, in rotating order");
             Console.WriteLine("  round frame       " + round.Format() + " ms (drawing issued in " + submit.Format() + " ms)");
+            BenchSeries hudCost = round.Minus(bare);
+            Console.WriteLine("  without its HUD   " + bare.Format() + " ms: the HUD (clock, counters, banners, arrows, names) costs " + hudCost.Format() + " ms a frame");
             Console.WriteLine("  replay            " + replayed.Format() + " ms (drawing issued in " + replaySubmit.Format() + " ms)");
             Console.WriteLine("                    its own draw list straight through raylib: " + replay.DrawCalls + " draws, " +
                 replay.Triangles + " triangles (" + replay.MergedRenderers + " still renderers merged into " + replay.MergedMeshes + " meshes, " +
@@ -213,11 +233,21 @@ public static class RoundBench
             Console.WriteLine($"  allocated         {allocated} bytes ({perFrame:F1} per frame)");
             goals.RoundOverYardstick = overYardstick;
             goals.RoundOverReplay = overReplay;
+            goals.HudCost = hudCost;
             goals.NoteAllocation(perFrame);
         }
         finally
         {
             Delete(folder);
+        }
+    }
+
+    /// <summary>Shows or hides the round's HUD without telling its screens: the game plays on as it would.</summary>
+    private static void ShowHud(GameObject?[] hud, bool show)
+    {
+        for (int i = 0; i < hud.Length; i++)
+        {
+            hud[i]?.SetActive(show);
         }
     }
 

@@ -13,18 +13,28 @@ internal static class CaptionShape
     /// <summary>The caption in a region of a shot: white text over the hider button's blue (red channel 64).</summary>
     public static double[] OfShot(Screenshot shot, int x, int y, int w, int h)
     {
-        byte[] pixels = shot.Pixels();
+        double[]? shape = TryOfShot(shot.Pixels(), shot.Width, x, y, w, h, 64);
+        Assert.True(shape is not null, "no caption found in the region");
+        return shape!;
+    }
+
+    /// <summary>
+    /// White text over a darker ground (red channel <paramref name="ground"/>) in a region of a shot's
+    /// pixels, or null when the region holds no text.
+    /// </summary>
+    public static double[]? TryOfShot(byte[] pixels, int shotWidth, int x, int y, int w, int h, int ground)
+    {
         var coverage = new double[w, h];
         for (int j = 0; j < h; j++)
         {
             for (int i = 0; i < w; i++)
             {
-                byte red = pixels[(((y + j) * shot.Width) + x + i) * 3];
-                coverage[i, j] = Math.Clamp((red - 64) / (255.0 - 64.0), 0.0, 1.0);
+                byte red = pixels[(((y + j) * shotWidth) + x + i) * 3];
+                coverage[i, j] = Math.Clamp((red - ground) / (255.0 - ground), 0.0, 1.0);
             }
         }
 
-        return Normalize(coverage);
+        return TryNormalize(coverage);
     }
 
     /// <summary><paramref name="text"/> drawn white on black in <paramref name="font"/>.</summary>
@@ -68,6 +78,13 @@ internal static class CaptionShape
 
     private static double[] Normalize(double[,] coverage)
     {
+        double[]? grid = TryNormalize(coverage);
+        Assert.True(grid is not null, "no caption found in the region");
+        return grid!;
+    }
+
+    private static double[]? TryNormalize(double[,] coverage)
+    {
         int w = coverage.GetLength(0), h = coverage.GetLength(1);
         int x0 = w, x1 = -1, y0 = h, y1 = -1;
         for (int j = 0; j < h; j++)
@@ -81,7 +98,11 @@ internal static class CaptionShape
             }
         }
 
-        Assert.True(x1 >= x0, "no caption found in the region");
+        if (x1 < x0)
+        {
+            return null;
+        }
+
         double cellW = (x1 - x0 + 1) / (double)GridWidth, cellH = (y1 - y0 + 1) / (double)GridHeight;
         var grid = new double[GridWidth * GridHeight];
         for (int gy = 0; gy < GridHeight; gy++)

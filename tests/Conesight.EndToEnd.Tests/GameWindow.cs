@@ -140,6 +140,26 @@ public sealed class GameWindow : IDisposable
         return w;
     }
 
+    /// <summary>The font file of a kind ("latin", "cjk") the game found and remembered in its data folder, or null.</summary>
+    public string? RememberedFont(string kind)
+    {
+        string file = Path.Combine(dataDir, "font-paths.txt");
+        if (!File.Exists(file))
+        {
+            return null;
+        }
+
+        foreach (string line in File.ReadAllLines(file))
+        {
+            if (line.StartsWith(kind + "=", StringComparison.Ordinal))
+            {
+                return line[(kind.Length + 1)..];
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>A left click held long enough for a once-per-frame input sampler to see it.</summary>
     public void Click(int x, int y)
     {

@@ -27,8 +27,8 @@ public sealed class LanguageWindowTests
         using (GameWindow game = GameWindow.Start("--seed", "5", "--lang", "en"))
         {
             english = game.Capture("home-english");
-            latinFont = RememberedFont(game, "latin") ?? RememberedFont(game, "cjk")!;
-            cjkFont = RememberedFont(game, "cjk")!;
+            latinFont = game.RememberedFont("latin") ?? game.RememberedFont("cjk")!;
+            cjkFont = game.RememberedFont("cjk")!;
             Assert.True(cjkFont is not null, "the game found no font with Chinese characters");
         }
 
@@ -53,24 +53,5 @@ public sealed class LanguageWindowTests
         double afterSwitch = switched.Difference(english, CaptionX, CaptionY, CaptionWidth, CaptionHeight);
         Assert.True(languages > 0.02, $"the two languages' captions should differ (by {languages:F3})");
         Assert.True(afterSwitch < 0.01, $"after L the caption should be drawn as in an English start (differs by {afterSwitch:F3})\n{chinese.Output}");
-    }
-
-    private static string? RememberedFont(GameWindow game, string kind)
-    {
-        string file = Path.Combine(game.DataDir, "font-paths.txt");
-        if (!File.Exists(file))
-        {
-            return null;
-        }
-
-        foreach (string line in File.ReadAllLines(file))
-        {
-            if (line.StartsWith(kind + "=", StringComparison.Ordinal))
-            {
-                return line[(kind.Length + 1)..];
-            }
-        }
-
-        return null;
     }
 }

@@ -22,8 +22,9 @@ public sealed class RoundWindowTests
 
         game.Click(HiderButtonX, HiderButtonY);
         Thread.Sleep(500);
-        var clock = game.Capture("round").Mean(270, 45, 3);
-        Assert.True(clock.R < 140 && clock.G < 140, $"the round clock's dark box should be up, got {clock}");
+        // The round's screen is up: its home button in the top left corner (the clock comes when the countdown ends).
+        var homeButton = game.Capture("round").Mean(65, 45, 3);
+        Assert.True(homeButton.R < 140 && homeButton.G < 140, $"the round's home button should be up, got {homeButton}");
 
         // Steer for a while: a drag held away from its start is the joystick, and the camera follows the
         // character, so the whole view below the round bar shifts.

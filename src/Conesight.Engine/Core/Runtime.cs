@@ -31,6 +31,7 @@ public sealed class Runtime : IDisposable
     private readonly List<(EngineObject Target, double Due)> delayedDestroys = new(32);
     private readonly List<(List<Component> Held, Scene? Scene)> holds = new(4);
     private readonly List<Transform> scratchTransforms = new(64);
+    private readonly Stack<List<Transform>> activationBatches = new(4);
     private float fixedAccumulator;
     private int destroyHookDepth;
 
@@ -101,10 +102,36 @@ public sealed class Runtime : IDisposable
         return current;
     }
 
+    /// <summary>
+    /// Ends the run: its routines stop, its physics goes, and its objects read as destroyed from then on (no hooks
+    /// run), so a reference kept past the run, in a cache or a static, compares equal to null like any destroyed
+    /// object and is looked up afresh in the next run.
+    /// </summary>
     public void Dispose()
     {
         Routines.StopAll();
         Physics.Dispose();
+        for (int i = 0; i < roots.Count; i++)
+        {
+            MarkEnded(roots[i].Transform);
+        }
+    }
+
+    private static void MarkEnded(Transform t)
+    {
+        GameObject go = t.GameObject;
+        go.IsDestroyed = true;
+        List<Component> comps = go.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            comps[i].IsDestroyed = true;
+        }
+
+        List<Transform> children = t.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            MarkEnded(children[i]);
+        }
     }
 
     /// <summary>
@@ -474,9 +501,27 @@ public sealed class Runtime : IDisposable
     {
         scratchTransforms.Clear();
         CollectActiveChange(go.Transform, true);
-        Transform[] batch = scratchTransforms.ToArray(); // hooks below may re-enter activation
-        foreach (Transform t in batch)
+
+        // Hooks below may re-enter activation, so each activation walks its own copy; the copies are reused,
+        // so showing or hiding an object allocates nothing.
+        List<Transform> batch = activationBatches.Count > 0 ? activationBatches.Pop() : new List<Transform>(16);
+        batch.AddRange(scratchTransforms);
+        try
         {
+            WalkActiveChange(batch, nowActive);
+        }
+        finally
+        {
+            batch.Clear();
+            activationBatches.Push(batch);
+        }
+    }
+
+    private void WalkActiveChange(List<Transform> batch, bool nowActive)
+    {
+        for (int b = 0; b < batch.Count; b++)
+        {
+            Transform t = batch[b];
             List<Component> comps = t.GameObject.ComponentList;
             for (int i = 0; i < comps.Count; i++)
             {

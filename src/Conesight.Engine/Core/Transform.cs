@@ -218,6 +218,36 @@ public sealed class Transform : Component
         return false;
     }
 
+    /// <summary>This object's place among its parent's children (0 first); 0 for an object without a parent.</summary>
+    public int GetSiblingIndex() => parent is null ? 0 : parent.children.IndexOf(this);
+
+    /// <summary>
+    /// Moves this object to <paramref name="index"/> among its parent's children, held to the list's ends. Later
+    /// siblings draw on top and layouts place children in this order. An object without a parent stays put.
+    /// </summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (parent is null)
+        {
+            return;
+        }
+
+        List<Transform> siblings = parent.children;
+        int from = siblings.IndexOf(this);
+        int to = Math.Clamp(index, 0, siblings.Count - 1);
+        if (from < 0 || from == to)
+        {
+            return;
+        }
+
+        siblings.RemoveAt(from);
+        siblings.Insert(to, this);
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
     internal List<Transform> ChildList => children;
 
     internal void DetachFromParentForDestroy()

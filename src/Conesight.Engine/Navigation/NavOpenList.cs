@@ -55,8 +55,9 @@ internal sealed class NavOpenList
         return top;
     }
 
-    private bool Less(int a, int b) => totals[a] < totals[b] || (totals[a] == totals[b] && remainders[a] < remainders[b]);
-
+    // The sifts carry the moving entry in locals and shift the others into the hole it leaves, writing it
+    // once where it stops: the same comparisons, in the same order, as swapping it step by step, so the heap
+    // ends up exactly as it would, in fewer writes.
     private void Set(int slot, int cell, float total, float remainder)
     {
         cells[slot] = cell;
@@ -65,49 +66,53 @@ internal sealed class NavOpenList
         slotOfCell[cell] = slot;
     }
 
-    private void Swap(int a, int b)
-    {
-        int cellA = cells[a];
-        float totalA = totals[a];
-        float remainderA = remainders[a];
-        Set(a, cells[b], totals[b], remainders[b]);
-        Set(b, cellA, totalA, remainderA);
-    }
-
     private void SiftUp(int slot)
     {
+        int cell = cells[slot];
+        float total = totals[slot];
+        float remainder = remainders[slot];
         while (slot > 0)
         {
             int parent = (slot - 1) >> 1;
-            if (!Less(slot, parent))
+            float parentTotal = totals[parent];
+            if (!(total < parentTotal || (total == parentTotal && remainder < remainders[parent])))
             {
-                return;
+                break;
             }
 
-            Swap(slot, parent);
+            Set(slot, cells[parent], parentTotal, remainders[parent]);
             slot = parent;
         }
+
+        Set(slot, cell, total, remainder);
     }
 
     private void SiftDown(int slot)
     {
+        int cell = cells[slot];
+        float total = totals[slot];
+        float remainder = remainders[slot];
+        int count = Count;
         while (true)
         {
             int left = (slot * 2) + 1;
-            if (left >= Count)
+            if (left >= count)
             {
-                return;
+                break;
             }
 
             int right = left + 1;
-            int child = right < Count && Less(right, left) ? right : left;
-            if (!Less(child, slot))
+            int child = right < count && (totals[right] < totals[left] || (totals[right] == totals[left] && remainders[right] < remainders[left])) ? right : left;
+            float childTotal = totals[child];
+            if (!(childTotal < total || (childTotal == total && remainders[child] < remainder)))
             {
-                return;
+                break;
             }
 
-            Swap(slot, child);
+            Set(slot, cells[child], childTotal, remainders[child]);
             slot = child;
         }
+
+        Set(slot, cell, total, remainder);
     }
 }

@@ -20,6 +20,7 @@ public sealed class PhysicsWorld : IDisposable
 {
     private readonly World world;
     private readonly ContactTracker contacts = new();
+    private readonly PairTable pairTable;
     private readonly List<Rigidbody> bodies = new(64);
     private readonly List<Collider> statics = new(256);
     private readonly List<Rigidbody> pendingBodies = new(16);
@@ -27,6 +28,9 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<Rigidbody> massDirty = new(16);
     private readonly List<Collider> scratchColliders = new(16);
     private readonly List<IDynamicTreeProxy> candidates = new(64);
+    /// <summary>How far below its lowest point a body held on the ground still finds it.</summary>
+    private const float GroundSkin = 0.05f;
+
     private readonly DynamicTree.RayCastFilterPre rayPre;
     private readonly DynamicTree.RayCastFilterPost rayPost;
     private int queryMask;
@@ -51,6 +55,12 @@ public sealed class PhysicsWorld : IDisposable
             // same seed would not give the same round twice.
             SolveMode = SolveMode.Deterministic,
         };
+        // Two fixed bodies never make a contact, so their pair is never kept: with many walls on one floor those
+        // pairs would otherwise be most of what the narrow phase walks each step.
+        world.DynamicTree.Filter = PhysicsFilter.TreePair;
+        BodyRoom.Prepare(world);
+        pairTable = new PairTable(world.DynamicTree);
+        pairTable.Trim();
         var filter = new PhysicsFilter(Layers, contacts);
         world.BroadPhaseFilter = filter;
         world.NarrowPhaseFilter = filter;
@@ -81,6 +91,9 @@ public sealed class PhysicsWorld : IDisposable
     /// Lets bodies at rest fall asleep, which saves time with many resting bodies. Off by default; pairs
     /// whose bodies all sleep keep their trigger overlap and contact.
     /// </summary>
+    /// <summary>Slots in the physics library's table of broad-phase pairs (-1 when it cannot be read).</summary>
+    internal int PairTableSlots => disposed ? -1 : world.DynamicTree.HashSetInfo.TotalSize;
+
     public bool AllowSleeping
     {
         get => world.AllowDeactivation;
@@ -191,6 +204,7 @@ public sealed class PhysicsWorld : IDisposable
             PlaceMovedBodies(dt);
             contacts.BeginStep();
             world.Step(dt, false);
+            pairTable.Trim();
             ReadBackBodies();
             ObserveSolidContacts();
             contacts.EndStep();
@@ -238,6 +252,11 @@ public sealed class PhysicsWorld : IDisposable
                 }
             }
 
+            if (rb.GroundLayers.Value != 0 && !rb.IsKinematic)
+            {
+                HoldOnGround(rb, body, dt);
+            }
+
             if (rb.Interpolate)
             {
                 rb.PreviousSimulatedPosition = body.Position.ToNumerics();
@@ -273,6 +292,46 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
+    /// <summary>
+    /// Sets the body down on the ground under it for this step (see <see cref="Rigidbody.GroundLayers"/>): its
+    /// vertical speed becomes what closes the gap to the ground within the step, with gravity resting.
+    /// </summary>
+    private void HoldOnGround(Rigidbody rb, RigidBody body, float dt)
+    {
+        var shapes = body.Shapes;
+        if (shapes.Count == 0)
+        {
+            return;
+        }
+
+        JQuaternion orientation = body.Orientation;
+        JVector position = body.Position;
+        float bottom = float.PositiveInfinity, top = float.NegativeInfinity;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            shapes[i].CalculateBoundingBox(orientation, position, out JBoundingBox box);
+            bottom = MathF.Min(bottom, box.Min.Y);
+            top = MathF.Max(top, box.Max.Y);
+        }
+
+        float half = (top - bottom) * 0.5f;
+        JVector v = body.Velocity;
+        float reach = half + GroundSkin + MathF.Max(0f, -v.Y * dt);
+        queryMask = rb.GroundLayers.Value;
+        var origin = new JVector(position.X, bottom + half, position.Z);
+        var down = new JVector(0f, -1f, 0f);
+        if (world.DynamicTree.RayCast(origin, down, reach, rayPre, rayPost, out _, out _, out float distance))
+        {
+            body.Velocity = new JVector(v.X, -(distance - half) / dt, v.Z);
+            body.AffectedByGravity = false;
+            rb.IsHeldOnGround = true;
+            return;
+        }
+
+        body.AffectedByGravity = rb.UseGravity;
+        rb.IsHeldOnGround = false;
+    }
+
     private void ReadBackBodies()
     {
         for (int i = 0; i < bodies.Count; i++)
@@ -297,6 +356,16 @@ public sealed class PhysicsWorld : IDisposable
             if (rb.HasMoveTarget)
             {
                 rb.EndKinematicMove();
+            }
+
+            if (rb.IsHeldOnGround)
+            {
+                // Set down on the ground, it rests there as on a floor contact.
+                JVector v = body.Velocity;
+                if (v.Y != 0f)
+                {
+                    body.Velocity = new JVector(v.X, 0f, v.Z);
+                }
             }
 
             if (rb.Interpolate)
@@ -707,6 +776,7 @@ public sealed class PhysicsWorld : IDisposable
     private void CreateBody(Rigidbody rb)
     {
         RigidBody body = world.CreateRigidBody();
+        BodyRoom.Prepare(body, true);
         body.Tag = rb;
         Transform t = rb.Transform;
         Vector3 p = t.Position;
@@ -766,6 +836,12 @@ public sealed class PhysicsWorld : IDisposable
 
         RigidBody body = world.CreateRigidBody();
         body.MotionType = MotionType.Static;
+
+        // Level geometry sleeps from the start, as it would in a world that lets bodies sleep: its proxies are
+        // not refitted every step and its pairs with other level geometry are dropped. Moving it by hand still
+        // updates the tree and wakes what touches it.
+        world.ForceSleepIsland(body.Island);
+        BodyRoom.Prepare(body, false);
         body.Tag = c;
         body.Friction = 0f; // contacts take the larger friction, so the moving body's own value decides
         JVector translation = offset.ToJitter();

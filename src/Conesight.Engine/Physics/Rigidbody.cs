@@ -191,6 +191,19 @@ public sealed class Rigidbody : Component
     /// </summary>
     public bool Interpolate { get; set; }
 
+    /// <summary>
+    /// Layers this body stands on without contacts (none by default). Before each step a ray down from the
+    /// middle of its shapes looks for a solid collider of these layers under its lowest point; when one is
+    /// there (just below, or reached by this step's fall) the body is set down on it and gravity rests, as a
+    /// floor contact would hold it, and it makes no contacts with those layers at all. Where none is, it falls
+    /// as usual. Meant for upright velocity-driven characters on flat ground: it spares the contact search and
+    /// the solver the floor under every character, which were most of a step.
+    /// </summary>
+    public LayerMask GroundLayers { get; set; }
+
+    /// <summary>The last step found ground of <see cref="GroundLayers"/> under the body and held it there.</summary>
+    public bool IsHeldOnGround { get; internal set; }
+
     /// <summary>Linear drag per second: zero keeps velocity, larger values slow the body faster.</summary>
     public float Drag
     {

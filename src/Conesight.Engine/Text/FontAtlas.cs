@@ -42,8 +42,7 @@ internal sealed class FontAtlas : IDisposable
         }
         else
         {
-            int[] set = codepoints.ToArray();
-            font = Raylib.LoadFontFromMemory(file.IsCff ? ".otf" : ".ttf", file.Data, BaseSize, set, set.Length);
+            font = Rasterise(file, codepoints.ToArray(), BaseSize);
             owned = font.Texture.Id != 0;
             if (!owned)
             {
@@ -59,6 +58,38 @@ internal sealed class FontAtlas : IDisposable
     }
 
     public void Dispose() => Release();
+
+    /// <summary>
+    /// The characters of <paramref name="set"/> rasterised and packed into one texture. Packed as a skyline,
+    /// not in the library's plain rows: its rows leave out the last few characters of a large set (they fall
+    /// off the bottom of the texture it sized for them), and those would never be drawn.
+    /// </summary>
+    private static unsafe Font Rasterise(FontFile file, int[] set, int size)
+    {
+        const int padding = 4;
+        var result = default(Font);
+        fixed (byte* data = file.Data)
+        fixed (int* codepoints = set)
+        {
+            GlyphInfo* glyphs = Raylib.LoadFontData(data, file.Data.Length, size, codepoints, set.Length, FontType.Default);
+            if (glyphs == null)
+            {
+                return result;
+            }
+
+            Rectangle* recs = null;
+            Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, set.Length, size, padding, 1);
+            result.BaseSize = size;
+            result.GlyphCount = set.Length;
+            result.GlyphPadding = padding;
+            result.Glyphs = glyphs;
+            result.Recs = recs;
+            result.Texture = Raylib.LoadTextureFromImage(atlas);
+            Raylib.UnloadImage(atlas);
+        }
+
+        return result;
+    }
 
     private unsafe void ReadGlyphs()
     {

@@ -52,6 +52,39 @@ public sealed class LifecycleTests
 
     public LifecycleTests() => Recorder.Calls.Clear();
 
+    // A bubble shown over a head or a marker hidden again happens in the middle of play; it must not allocate.
+    [Fact]
+    public void Showing_and_hiding_an_object_with_children_allocates_nothing_once_it_has_run()
+    {
+        using var host = new HeadlessHost(1);
+        var bubble = new GameObject("bubble");
+        var face = new GameObject("face");
+        face.Transform.SetParent(bubble.Transform);
+        var counter = face.AddComponent<EnableCounter>();
+        host.Step();
+        bubble.SetActive(false);
+        bubble.SetActive(true);
+
+        long before = ThreadAllocations.Start();
+        for (int i = 0; i < 10; i++)
+        {
+            bubble.SetActive(false);
+            bubble.SetActive(true);
+        }
+
+        long allocated = ThreadAllocations.Since(before);
+        Assert.Equal(0L, allocated);
+        Assert.True(face.ActiveInHierarchy);
+        Assert.Equal(12, counter.Enables);
+    }
+
+    private sealed class EnableCounter : Component
+    {
+        public int Enables;
+
+        protected internal override void OnEnable() => Enables++;
+    }
+
     [Fact]
     public void Hooks_run_in_frame_order_and_start_waits_for_the_first_frame()
     {
@@ -212,6 +245,49 @@ public sealed class LifecycleTests
         child.Transform.SetParent(null, worldPositionStays: true);
         AssertNear(new Vector3(1, 4, 0), child.Transform.Position);
         AssertNear(new Vector3(2, 2, 2), child.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void The_objects_of_an_ended_run_read_as_destroyed_without_running_their_hooks()
+    {
+        Recorder.Calls.Clear();
+        GameObject root, child;
+        Recorder recorder;
+        using (new HeadlessHost())
+        {
+            root = new GameObject("root");
+            child = new GameObject("child", root.Transform);
+            recorder = child.AddComponent<Recorder>();
+            Assert.False(child == null);
+        }
+
+        Assert.True(root == null);
+        Assert.True(child == null);
+        Assert.True(recorder == null);
+        Assert.DoesNotContain("r.OnDestroy", Recorder.Calls);
+    }
+
+    [Fact]
+    public void A_child_moves_among_its_siblings_held_to_the_ends_and_a_root_stays_put()
+    {
+        using var host = new HeadlessHost();
+        var parent = new GameObject("p");
+        var a = new GameObject("a", parent.Transform);
+        var b = new GameObject("b", parent.Transform);
+        var c = new GameObject("c", parent.Transform);
+        string Order() => string.Concat(Enumerable.Range(0, parent.Transform.ChildCount).Select(i => parent.Transform.GetChild(i).GameObject.Name));
+
+        c.Transform.SetAsFirstSibling();
+        Assert.Equal("cab", Order());
+        c.Transform.SetSiblingIndex(1);
+        Assert.Equal("acb", Order());
+        a.Transform.SetAsLastSibling();
+        Assert.Equal("cba", Order());
+        b.Transform.SetSiblingIndex(-5);
+        Assert.Equal("bca", Order());
+        Assert.Equal(2, a.Transform.GetSiblingIndex());
+        parent.Transform.SetAsFirstSibling();
+        Assert.Equal(0, parent.Transform.GetSiblingIndex());
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>

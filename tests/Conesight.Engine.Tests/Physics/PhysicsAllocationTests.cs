@@ -61,9 +61,9 @@ public sealed class PhysicsAllocationTests
         }
 
         host.Step(300);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         host.Step(400);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = ThreadAllocations.Since(before);
 
         Assert.Equal(0L, allocated);
         int hits = 0;
@@ -73,5 +73,36 @@ public sealed class PhysicsAllocationTests
         }
 
         Assert.True(hits > 0, "the walkers should meet walls, each other and the zone");
+    }
+
+    // A map is built afresh each round; the first touch of each of its walls must not allocate in the round.
+    [Fact]
+    public void Walking_into_walls_built_after_the_start_allocates_nothing()
+    {
+        using var host = PhysicsScene.Host();
+        PhysicsScene.Floor();
+        for (int i = 0; i < 6; i++)
+        {
+            PhysicsScene.Box("first" + i, new Vector3(5.5f + i * 0.01f, 1.5f, i * 1.5f - 4f), new Vector3(1f, 3f, 1.4f), PhysicsScene.Walls);
+        }
+
+        Rigidbody character = PhysicsScene.Character("hider", Vector3.Zero, radius: 0.4f);
+        var walker = character.GameObject.AddComponent<Walker>();
+        walker.Velocity = new Vector3(3f, 0f, 0f);
+        host.Step(150); // the code paths of first contacts have run once, against walls like the new ones
+
+        for (int i = 0; i < 6; i++)
+        {
+            PhysicsScene.Box("wall" + i, new Vector3(-5.5f - i * 0.01f, 1.5f, i * 1.5f - 4f), new Vector3(1f, 3f, 1.4f), PhysicsScene.Walls);
+        }
+
+        host.Step(); // the new walls join the world
+        walker.Velocity = new Vector3(-3f, 0f, 0f);
+        long before = ThreadAllocations.Start(); // not the bare counter: a background collection can inflate it
+        host.Step(250);
+        long allocated = ThreadAllocations.Since(before);
+
+        Assert.InRange(character.Transform.Position.X, -4.7f, -4.55f); // it stands at the new walls
+        Assert.Equal(0L, allocated);
     }
 }

@@ -36,6 +36,59 @@ public sealed class SolidContactTests
         }
     }
 
+    // Level geometry rests from the moment it joins the world; a gate moved by hand later must still stop a
+    // character that walks into it and be heard of, and the floor it sinks into must not stop anyone.
+    [Fact]
+    public void A_gate_lowered_across_a_character_s_path_after_the_start_stops_it_at_its_face()
+    {
+        using var host = PhysicsScene.Host();
+        PhysicsScene.Floor();
+        BoxCollider gate = PhysicsScene.Box("gate", new Vector3(5.5f, 6f, 0f), new Vector3(1f, 3f, 10f), PhysicsScene.Walls);
+        var log = gate.GameObject.AddComponent<ContactLog>();
+        Rigidbody character = PhysicsScene.Character("hider", Vector3.Zero, radius: 0.4f);
+        var walker = character.GameObject.AddComponent<Walker>();
+        host.Step(50); // everything settles; the gate hangs above the path
+
+        gate.Transform.Position = new Vector3(5.5f, 1.4f, 0f); // its foot now reaches into the floor
+        walker.Velocity = new Vector3(3f, 0f, 0f);
+        host.Step(150);
+
+        Assert.InRange(character.Transform.Position.X, 5f - 0.4f - 0.03f, 5f - 0.4f + 0.015f);
+        Assert.Equal(1, log.Count("CollisionEnter"));
+    }
+
+    // A body held on its ground layers stands on them without a contact, walks off a ledge, falls and is
+    // caught by the ground below instead of passing through it, and still stops at walls.
+    [Fact]
+    public void A_character_held_on_its_ground_layers_stands_falls_off_a_ledge_and_lands_without_floor_contacts()
+    {
+        using var host = PhysicsScene.Host();
+        const int ground = 3;
+        BoxCollider floor = PhysicsScene.Floor();
+        floor.GameObject.Layer = ground;
+        BoxCollider ledge = PhysicsScene.Box("ledge", new Vector3(0f, 0.5f, 0f), new Vector3(4f, 1f, 4f), ground);
+        PhysicsScene.Box("wall", new Vector3(8.5f, 1.5f, 0f), new Vector3(1f, 3f, 10f), PhysicsScene.Walls);
+        var floorLog = floor.GameObject.AddComponent<ContactLog>();
+        var ledgeLog = ledge.GameObject.AddComponent<ContactLog>();
+        Rigidbody character = PhysicsScene.Character("hider", new Vector3(0f, 1f, 0f), radius: 0.4f);
+        character.GroundLayers = new LayerMask(1 << ground);
+        var walker = character.GameObject.AddComponent<Walker>();
+
+        host.Step(50);
+        Assert.Equal(1f, character.Transform.Position.Y, 3);
+        Assert.True(character.IsHeldOnGround);
+
+        walker.Velocity = new Vector3(3f, 0f, 0f);
+        host.Step(150); // off the ledge at x = 2, down a metre, on to the wall at x = 8
+
+        Vector3 p = character.Transform.Position;
+        Assert.Equal(0f, p.Y, 3);
+        Assert.InRange(p.X, 8f - 0.4f - 0.03f, 8f - 0.4f + 0.015f);
+        Assert.True(character.IsHeldOnGround);
+        Assert.Empty(floorLog.Calls);
+        Assert.Empty(ledgeLog.Calls);
+    }
+
     [Fact]
     public void Gravity_drops_a_sphere_onto_the_floor_where_it_rests_and_both_sides_hear_of_the_contact_once()
     {

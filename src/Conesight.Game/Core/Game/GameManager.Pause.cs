@@ -53,5 +53,7 @@ public partial class GameManager
         defaultAudioVolume = 1f;
         pauseLocks = null;
         IsGamePaused = false;
+        _cosmeticsManager = null;
+        _petsManager = null;
     }
 }

@@ -56,8 +56,6 @@ public static partial class LocalizationManager
         (Keys.Popup__HOME_SCREEN, "返回主页", "Home Screen"),
         (Keys.Popup__LOSE_PROGRESS, "继续将会丢失当前地图的进度。\n要继续吗？", "If you proceed, the current map progress will be lost. Continue?"),
         (Keys.Hud__CLOCK, "{0}:{1:00}", "{0}:{1:00}"),
-        (Keys.Hud__FOUND_COUNT, "找到 {0}/{1}", "Found {0}/{1}"),
-        (Keys.Hud__CAUGHT_COUNT, "被找到 {0}/{1}", "Caught {0}/{1}"),
         (Keys.EndScreen__FOUND_NOBODY, "一个也没找到", "You found nobody"),
         (Keys.EndScreen__FOUND_ALL, "全部找到了！", "You found them all!"),
         (Keys.EndScreen__NOT_FOUND_ENOUGH, "找到的人不够多", "Not enough found"),
@@ -66,6 +64,21 @@ public static partial class LocalizationManager
         (Keys.EndScreen__WAS_NOT_FOUND, "没有被找到，你赢了！", "Not found: you win!"),
         (Keys.EndScreen__BONUS_DONE, "奖励关完成！", "Bonus level done!"),
         (Keys.EndScreen__COINS, "金币 +{0}   共 {1}", "Coins +{0}   Total {1}"),
+        (Keys.Ads__SPONSORED_BREAK, "赞助时间", "Sponsored break"),
+        (Keys.Ads__TAGLINE, "甜筒冰淇淋：清凉一整天！", "Cone ice cream: cool all day!"),
+        (Keys.Ads__REWARD_IN, "{0} 秒后获得奖励", "Reward in {0} s"),
+        (Keys.Ads__REWARD_EARNED, "奖励到手！", "Reward earned!"),
+        (Keys.Ads__CLOSE_HINT, "Esc：马上关闭（没有奖励）", "Esc: close now (no reward)"),
+        (Keys.Ads__CONTINUE_HINT, "Enter 或 Esc：继续", "Enter or Esc: continue"),
+        (Keys.Ads__AD_BADGE, "广告", "AD"),
+        (Keys.Button__ACTIVATE_XRAYS, "激活X射线", "Activate X-rays"),
+        (Keys.Hud__FOUND, "找到了", "found"),
+        (Keys.Hud__FREED, "救出了", "freed"),
+        (Keys.Hud__GOAL_HIDER, "躲开搜寻者的视线，坚持到时间结束\n碰一下被抓住的同伴就能救出他们", "Stay out of the seekers' sight until the time runs out\nTouch a caught hider to free them"),
+        (Keys.Hud__GOAL_SEEKER, "在时间结束前至少找到 {0} 个躲藏者", "Find at least {0} hiders before the time runs out"),
+        (Keys.Hud__GOAL_BONUS, "在时间结束前收集所有金币", "Collect all the coins before the time runs out"),
+        (Keys.Hud__COINS_COUNT, "{0}/{1}", "{0}/{1}"),
+        (Keys.Home__SEEKERS, "搜寻者", "Seekers"),
         (Keys.Settings__TITLE, "设置", "Settings"),
         (Keys.Settings__TAB_GAME, "游戏", "Game"),
         (Keys.Settings__TAB_PROFILE, "个人", "Profile"),
@@ -196,10 +209,6 @@ public static partial class LocalizationManager
 
     public static string Hud__CLOCK => GetValue(Keys.Hud__CLOCK);
 
-    public static string Hud__FOUND_COUNT => GetValue(Keys.Hud__FOUND_COUNT);
-
-    public static string Hud__CAUGHT_COUNT => GetValue(Keys.Hud__CAUGHT_COUNT);
-
     public static string EndScreen__FOUND_NOBODY => GetValue(Keys.EndScreen__FOUND_NOBODY);
 
     public static string EndScreen__FOUND_ALL => GetValue(Keys.EndScreen__FOUND_ALL);
@@ -215,6 +224,36 @@ public static partial class LocalizationManager
     public static string EndScreen__BONUS_DONE => GetValue(Keys.EndScreen__BONUS_DONE);
 
     public static string EndScreen__COINS => GetValue(Keys.EndScreen__COINS);
+
+    public static string Ads__SPONSORED_BREAK => GetValue(Keys.Ads__SPONSORED_BREAK);
+
+    public static string Ads__TAGLINE => GetValue(Keys.Ads__TAGLINE);
+
+    public static string Ads__REWARD_IN => GetValue(Keys.Ads__REWARD_IN);
+
+    public static string Ads__REWARD_EARNED => GetValue(Keys.Ads__REWARD_EARNED);
+
+    public static string Ads__CLOSE_HINT => GetValue(Keys.Ads__CLOSE_HINT);
+
+    public static string Ads__CONTINUE_HINT => GetValue(Keys.Ads__CONTINUE_HINT);
+
+    public static string Ads__AD_BADGE => GetValue(Keys.Ads__AD_BADGE);
+
+    public static string Button__ACTIVATE_XRAYS => GetValue(Keys.Button__ACTIVATE_XRAYS);
+
+    public static string Hud__FOUND => GetValue(Keys.Hud__FOUND);
+
+    public static string Hud__FREED => GetValue(Keys.Hud__FREED);
+
+    public static string Hud__GOAL_HIDER => GetValue(Keys.Hud__GOAL_HIDER);
+
+    public static string Hud__GOAL_SEEKER => GetValue(Keys.Hud__GOAL_SEEKER);
+
+    public static string Hud__GOAL_BONUS => GetValue(Keys.Hud__GOAL_BONUS);
+
+    public static string Hud__COINS_COUNT => GetValue(Keys.Hud__COINS_COUNT);
+
+    public static string Home__SEEKERS => GetValue(Keys.Home__SEEKERS);
 
     public static string Settings__TITLE => GetValue(Keys.Settings__TITLE);
 

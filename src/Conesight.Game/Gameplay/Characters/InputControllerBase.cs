@@ -17,8 +17,9 @@ namespace Conesight.Game.Gameplay.Characters;
 /// </summary>
 public abstract class InputControllerBase : CachedComponent
 {
-    // A source gets an entry with its first coins; a reset keeps the entries at 0.
-    private readonly Dictionary<GameManager.CoinRewardType, int> collectedCoins = new();
+    // A source gets an entry with its first coins; a reset keeps the entries at 0. Room for every source is
+    // made up front, so a first find or pick-up in a round allocates nothing.
+    private readonly Dictionary<GameManager.CoinRewardType, int> collectedCoins = new(4);
     private readonly List<GameManager.CoinRewardType> coinKeys = new(4);
     private RoleCore? role;
     private MovementController? movementController;
@@ -164,9 +165,9 @@ public abstract class InputControllerBase : CachedComponent
             movement.VisualsController.Rotation = rotation;
         }
 
-        if (pet != null && pet.Agent != null)
+        if (pet != null)
         {
-            pet.Agent.Warp(position);
+            pet.WarpBeside(position, rotation);
         }
     }
 

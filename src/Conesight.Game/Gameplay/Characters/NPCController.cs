@@ -8,8 +8,10 @@ using Conesight.Game.Core.Common;
 using Conesight.Game.Core.Game;
 using Conesight.Game.Core.Managers;
 using Conesight.Game.Core.Maps;
+using Conesight.Game.Customization;
 using Conesight.Game.Gameplay.Roles;
 using Conesight.Game.Gameplay.World;
+using Conesight.Game.Presentation.Characters;
 
 namespace Conesight.Game.Gameplay.Characters;
 
@@ -133,8 +135,22 @@ public partial class NPCController : InputControllerBase
     /// </summary>
     public void RandomizeAppearance()
     {
-        // The cosmetics manager joins with the unlockable items; until it is part of the game there is no
-        // pool to draw from and the default look stays.
+        CosmeticsManager? cosmetics = ManagersHandler.Get<CosmeticsManager>();
+        VisualInterface_Character? looks = VisualInterface;
+        if (cosmetics == null || looks == null)
+        {
+            return;
+        }
+
+        GameManager? game = GameManager;
+        if (Role is Seeker && game != null && game.Mode == GameManager.GameMode.Challenge)
+        {
+            looks.ApplyCosmetic(cosmetics.BossCosmetic);
+            return;
+        }
+
+        int completed = game != null ? game.CompletedLevelsCount : 0;
+        looks.ApplyCosmetic(cosmetics.GetRandomUniquePreset((completed + 1) * 0.25f));
     }
 
     /// <summary>Gives the character a pet with a chance that grows with the user's completed levels.</summary>
@@ -151,7 +167,11 @@ public partial class NPCController : InputControllerBase
             return;
         }
 
-        // The pets manager joins with the unlockable items; without it the character goes without a pet.
+        PetsManager? pets = ManagersHandler.Get<PetsManager>();
+        if (pets != null)
+        {
+            AssignPet(pets.GetRandomUniquePreset(game.CompletedLevelsCount * 0.25f)?.Template);
+        }
     }
 
     protected override void Awake()

@@ -20,6 +20,9 @@ public class Pet : CachedComponent
     public const string normalizedVelocityKey = "NormalizedVelocity";
     public const float LOGIC_LOOP_STEP = 0.25f;
 
+    /// <summary>Where a pet is put when it warps with its owner, in the owner's frame: beside it and a little behind.</summary>
+    public static readonly Vector3 WarpOffset = new(0.7f, 0f, -0.5f);
+
     private static readonly WaitForSeconds FirstWait = new(0.5f);
     private static readonly WaitForSeconds StepWait = new(LOGIC_LOOP_STEP);
 
@@ -69,6 +72,23 @@ public class Pet : CachedComponent
         {
             visualInterface.GenerateOutline(ownerLook.CurrentOutlineData!.Value);
         }
+    }
+
+    /// <summary>
+    /// Puts the pet at once beside an owner placed at <paramref name="position"/> facing <paramref name="rotation"/>
+    /// (on the nearest walkable spot), rather than inside the owner, where it would stay hidden until the owner
+    /// walked off.
+    /// </summary>
+    public void WarpBeside(Vector3 position, Quaternion rotation)
+    {
+        NavMeshAgent? a = Agent;
+        Vector3 spot = position + Vector3.Transform(WarpOffset, rotation);
+        if (a != null && !a.Warp(spot))
+        {
+            a.Warp(position);
+        }
+
+        lastPosition = CachedTransform.Position;
     }
 
     public void SetVisible(bool visible)
@@ -153,10 +173,10 @@ public class Pet : CachedComponent
 
     private void WarpToOwner()
     {
-        NavMeshAgent? a = Agent;
-        if (Owner != null && a != null)
+        if (Owner != null)
         {
-            a.Warp(Owner.Transform.Position);
+            VisualsController_Character? looks = ownerMovement != null ? ownerMovement.VisualsController : null;
+            WarpBeside(Owner.Transform.Position, looks != null ? looks.Rotation : Owner.Transform.Rotation);
         }
     }
 

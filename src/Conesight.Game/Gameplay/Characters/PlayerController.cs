@@ -8,6 +8,7 @@ using Conesight.Engine.Rendering;
 using Conesight.Game.Core.Game;
 using Conesight.Game.Core.Managers;
 using Conesight.Game.Core.Maps;
+using Conesight.Game.Customization;
 using Conesight.Game.Gameplay.Inputs;
 using Conesight.Game.Gameplay.Roles;
 using Conesight.Game.Gameplay.Roster;
@@ -41,12 +42,18 @@ public class PlayerController : InputControllerBase
     /// </summary>
     public AnimationCurve distribuitionOveerInput = new();
 
-    // The walking and bumping haptics (light and heavy impacts) join with the haptics manager; so do the
-    // re-dressing on the cosmetics and pets managers' selection changes.
+    // The walking and bumping haptics (light and heavy impacts) join with the haptics manager.
 
     private PlayerData? playerData;
     private bool subscribed;
     private bool outlined;
+    private CosmeticsManager? _cosmeticsManager;
+    private PetsManager? _petsManager;
+    private Action<CharacterCosmetic>? redress;
+    private Action<PetPreset>? repet;
+
+    // The pet worn: kept while the selection stays the same, so a new round does not swap it for a new copy.
+    private PetPreset? wornPet;
 
     /// <summary>The user's roster entry: the name the user chose, no flag.</summary>
     public override PlayerData PlayerData
@@ -168,9 +175,40 @@ public class PlayerController : InputControllerBase
         UpdatePet();
     }
 
-    /// <summary>Dresses the character in the selected cosmetic; the selection joins with the cosmetics manager.</summary>
+    private CosmeticsManager? CosmeticsManager
+    {
+        get
+        {
+            if (_cosmeticsManager == null)
+            {
+                _cosmeticsManager = ManagersHandler.Get<CosmeticsManager>();
+            }
+
+            return _cosmeticsManager;
+        }
+    }
+
+    private PetsManager? PetsManager
+    {
+        get
+        {
+            if (_petsManager == null)
+            {
+                _petsManager = ManagersHandler.Get<PetsManager>();
+            }
+
+            return _petsManager;
+        }
+    }
+
+    /// <summary>Dresses the character in the user's selected cosmetic.</summary>
     public void UpdateCosmetics()
     {
+        CosmeticsManager? cosmetics = CosmeticsManager;
+        if (cosmetics != null)
+        {
+            UpdateCosmetics(cosmetics.SelectedItem);
+        }
     }
 
     public void UpdateCosmetics(ICosmeticLook? cosmetic)
@@ -182,9 +220,37 @@ public class PlayerController : InputControllerBase
         }
     }
 
-    /// <summary>Gives the character the selected pet when pets are allowed; the selection joins with the pets manager.</summary>
+    /// <summary>Gives the character the user's selected pet when pets are allowed.</summary>
     public void UpdatePet()
     {
+        PetsManager? pets = PetsManager;
+        if (pets != null)
+        {
+            UpdatePet(pets.SelectedItem);
+        }
+    }
+
+    /// <summary>
+    /// Gives the character <paramref name="pet"/> (none, or a pet without a template, leaves it without one);
+    /// with pets not allowed, it goes without. The pet it has already stays, placed with its owner.
+    /// </summary>
+    public void UpdatePet(PetPreset? pet)
+    {
+        if (RemoteSettings == null || !RemoteSettings.AllowPets)
+        {
+            wornPet = null;
+            DestroyPet();
+            return;
+        }
+
+        bool same = wornPet is not null && pet is not null && string.Equals(wornPet.Name, pet.Name, StringComparison.Ordinal);
+        if (same && (Pet != null || pet!.Template is null))
+        {
+            return;
+        }
+
+        wornPet = pet;
+        AssignPet(pet?.Template);
     }
 
     protected override void Start()
@@ -211,6 +277,18 @@ public class PlayerController : InputControllerBase
             if (RemoteSettings != null)
             {
                 RemoteSettings.OnPostUpdateConfig += UpdatePet;
+            }
+
+            redress ??= UpdateCosmetics;
+            repet ??= UpdatePet;
+            if (CosmeticsManager != null)
+            {
+                CosmeticsManager.OnChangedSelection += redress;
+            }
+
+            if (PetsManager != null)
+            {
+                PetsManager.OnChangedSelection += repet;
             }
         }
 
@@ -266,6 +344,16 @@ public class PlayerController : InputControllerBase
             if (RemoteSettings != null)
             {
                 RemoteSettings.OnPostUpdateConfig -= UpdatePet;
+            }
+
+            if (_cosmeticsManager != null && redress is not null)
+            {
+                _cosmeticsManager.OnChangedSelection -= redress;
+            }
+
+            if (_petsManager != null && repet is not null)
+            {
+                _petsManager.OnChangedSelection -= repet;
             }
         }
 

@@ -4,7 +4,9 @@ using Conesight.Engine.Mathematics;
 using Conesight.Engine.Rendering;
 using Conesight.Engine.Timing;
 using Conesight.Game.Core.Game;
+using Conesight.Game.Core.Managers;
 using Conesight.Game.Core.Maps;
+using Conesight.Game.Customization;
 using Conesight.Game.Gameplay.Characters;
 using Conesight.Game.Presentation.Characters;
 using Conesight.Game.Presentation.Render;
@@ -201,6 +203,24 @@ public partial class Seeker : RoleCore
             looks.GenerateOutline(AiOutlineWidth, NPC_OUTLINE_COLOR);
             outlined = looks;
         }
+    }
+
+    /// <summary>
+    /// First frame: the seeker dresses for the part, as the challenge's boss or in the seekers' own costume
+    /// (a character without either keeps its own).
+    /// </summary>
+    protected override void Start()
+    {
+        base.Start();
+        CosmeticsManager? cosmetics = ManagersHandler.Get<CosmeticsManager>();
+        VisualInterface_Character? looks = VisualInterface;
+        if (cosmetics == null || looks == null)
+        {
+            return;
+        }
+
+        CharacterCosmetic? costume = IsChallenge ? cosmetics.BossCosmetic : cosmetics.SeekerCostumeOverride;
+        looks.ApplyCosmetic(costume);
     }
 
     protected override void Update()

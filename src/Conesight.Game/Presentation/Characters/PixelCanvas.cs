@@ -88,6 +88,29 @@ public sealed class PixelCanvas
         return d * size * 1.2f;
     }
 
+    /// <summary>A distance-like measure to a triangle (negative inside), steep enough for the painter.</summary>
+    public static float Triangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
+    {
+        float ab = Side(p, a, b, c);
+        float bc = Side(p, b, c, a);
+        float ca = Side(p, c, a, b);
+        return MathF.Max(ab, MathF.Max(bc, ca));
+    }
+
+    /// <summary>Signed distance from <paramref name="p"/> to the line through a and b, positive on the side away from <paramref name="other"/>.</summary>
+    private static float Side(Vector2 p, Vector2 a, Vector2 b, Vector2 other)
+    {
+        Vector2 edge = b - a;
+        float length = edge.Length();
+        Vector2 normal = length > 0f ? new Vector2(edge.Y, -edge.X) / length : Vector2.Zero;
+        if (Vector2.Dot(other - a, normal) > 0f)
+        {
+            normal = -normal;
+        }
+
+        return Vector2.Dot(p - a, normal);
+    }
+
     public static Vector2 Direction(float degrees)
     {
         float r = degrees * MathUtil.Deg2Rad;

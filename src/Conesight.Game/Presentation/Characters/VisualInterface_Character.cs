@@ -30,6 +30,9 @@ public class VisualInterface_Character : VisualInterface
     private GameObject? currentHeadInstance;
     private GameObject? currentNeckInstance;
 
+    // The body's own material from creation: what a costume without a body material leaves the character in.
+    private Material? ownBodyMaterial;
+
     /// <summary>The costume worn, or none.</summary>
     public ICosmeticLook? CurrentPreset { get; private set; }
 
@@ -40,7 +43,10 @@ public class VisualInterface_Character : VisualInterface
     protected override bool WantsOutline(Renderer renderer) =>
         decalRenderers is null || Array.IndexOf(decalRenderers, renderer) < 0;
 
-    /// <summary>Dresses the model; nothing for none or for the costume it wears already.</summary>
+    /// <summary>
+    /// Dresses the model; nothing for none or for the costume it wears already. A costume without a body
+    /// material (a hat, a pair of glasses) leaves the body in the character's own colour.
+    /// </summary>
     public void ApplyCosmetic(ICosmeticLook? cosmetic)
     {
         if (cosmetic is null || (CurrentPreset is not null && CurrentPreset.Name == cosmetic.Name))
@@ -49,7 +55,7 @@ public class VisualInterface_Character : VisualInterface
         }
 
         CurrentPreset = cosmetic;
-        Material? body = GetClonnedMaterial(cosmetic.BodyMaterial);
+        Material? body = GetClonnedMaterial(cosmetic.BodyMaterial) ?? ownBodyMaterial;
         if (bodyRenderer != null && body is not null)
         {
             bodyRenderer.SharedMaterial = body;
@@ -110,6 +116,7 @@ public class VisualInterface_Character : VisualInterface
     protected override void Awake()
     {
         base.Awake();
+        ownBodyMaterial = bodyRenderer != null ? bodyRenderer.SharedMaterial : null;
         TakeOwnMaterial(coatRenderer);
         CacheParts();
         ApplyPendingOutline();

@@ -57,10 +57,14 @@ public class VisualsController_Character : CachedComponent
     /// <summary>Written by the locomotion: the pace the animation should show, 0 … 1.</summary>
     public float targetNormalizedVelocity;
 
-    private readonly WaitForSeconds emojiWait = new(0f);
     private float emojiPopTime;
     private EmojiMapping? currentEmoji;
-    private Routine? emojiRoutine;
+
+    // A bubble's stay is timed here rather than by a routine, so popping one allocates nothing. It ends as a
+    // routine's wait would: once its game time has passed, and never in the frame it began.
+    private bool emojiTimed;
+    private double emojiEndsAt;
+    private long emojiEndsFromFrame;
     private Quaternion targetRotation = Quaternion.Identity;
     private float currentNormalizedVelocity;
     private float lastWaterCheckTime = float.NegativeInfinity;
@@ -203,20 +207,23 @@ public class VisualsController_Character : CachedComponent
     /// <summary>Pops the bubble of <paramref name="type"/> for <paramref name="duration"/> seconds, replacing any other.</summary>
     public void ShowEmoji(Emoji type, float duration)
     {
-        StopCachedRoutine(ref emojiRoutine);
+        emojiTimed = false;
         if (!GameObject.ActiveInHierarchy)
         {
             return;
         }
 
-        StartCachedRoutine(ref emojiRoutine, EmojiRoutine(type, duration));
+        PopEmoji(type);
+        Clock clock = Runtime.Current.Clock;
+        emojiEndsAt = clock.Time + MathF.Max(0f, duration);
+        emojiEndsFromFrame = clock.FrameCount + 1;
+        emojiTimed = true;
     }
 
     public void HideEmoji(bool instantly)
     {
         IsShowingEmoji = false;
-        StopCachedRoutine(ref emojiRoutine);
-        emojiRoutine = null;
+        emojiTimed = false;
         if (!instantly)
         {
             return;
@@ -301,6 +308,13 @@ public class VisualsController_Character : CachedComponent
             float s = emojiScale.Evaluate(emojiPopTime);
             bubble.Transform.LocalScale = new Vector3(s, s, s);
         }
+
+        Clock clock = Runtime.Current.Clock;
+        if (emojiTimed && clock.FrameCount >= emojiEndsFromFrame && clock.Time >= emojiEndsAt - 1e-9)
+        {
+            emojiTimed = false;
+            IsShowingEmoji = false;
+        }
     }
 
     private void CheckWater()
@@ -343,7 +357,7 @@ public class VisualsController_Character : CachedComponent
         }
     }
 
-    private IEnumerator EmojiRoutine(Emoji type, float duration)
+    private void PopEmoji(Emoji type)
     {
         EmojiMapping? mapping = null;
         for (int i = 0; i < emojiMapping.Count; i++)
@@ -373,9 +387,5 @@ public class VisualsController_Character : CachedComponent
             }
         }
 
-        emojiWait.Seconds = MathF.Max(0f, duration);
-        yield return emojiWait;
-        IsShowingEmoji = false;
-        emojiRoutine = null;
     }
 }

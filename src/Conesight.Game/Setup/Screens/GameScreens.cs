@@ -3,8 +3,11 @@ using Conesight.Engine.Core;
 using Conesight.Engine.Mathematics;
 using Conesight.Engine.UI;
 using Conesight.Game.Core.Game;
+using Conesight.Game.Setup.Ads;
 using Conesight.Game.UI.Animation;
 using Conesight.Game.UI.Home;
+using Conesight.Game.UI.Hud;
+using Conesight.Game.UI.LevelEnd;
 using Conesight.Game.UI.Popups;
 using static Conesight.Game.Setup.Screens.UiBuilder;
 using Keys = Conesight.Game.Core.Localization.LocalizationManager.Keys;
@@ -33,8 +36,9 @@ public static class GameScreens
 
         GameObject home = BuildHome(canvasObject.Transform);
         GameObject roundBar = BuildRoundBar(canvasObject.Transform);
-        GameOverPanel gameOver = BuildGameOver(canvasObject.Transform);
-        HomePanels.Build(canvasObject.Transform, home, roundBar, gameOver);
+        LevelEndMenu levelEnd = BuildGameOver(canvasObject.Transform);
+        KeysScreen.Build(canvasObject.Transform);
+        HomePanels.Build(canvasObject.Transform, home, roundBar, levelEnd);
         BuildPopups();
     }
 
@@ -73,51 +77,62 @@ public static class GameScreens
         Button seeker = Button(home.Transform, "Play Seeker", Keys.Common__SEEK, Bottom, new Vector2(440f, 190f), new Vector2(240f, 330f), SeekerColor);
         seeker.GameObject.AddComponent<PlayButton>().playerRole = PlayButton.PlayerRole.Seeker;
         Text(home.Transform, "Hint", Keys.Home__CONTROLS_HINT, 44f, Color.White, Bottom, new Vector2(1000f, 80f), new Vector2(0f, 170f));
+        SeekersChoice(home.Transform);
         Button language = Button(home.Transform, "Language", Keys.Home__LANGUAGE, TopRight, new Vector2(300f, 100f), new Vector2(-170f, -80f), Color.FromBytes(60, 66, 90, 220));
         language.GameObject.AddComponent<LanguageSwitch>();
+
+        // Coins for a sponsored break, mirroring the language button.
+        VideoButtons.AddCoins(home.Transform, TopLeft, new Vector2(300f, 100f), new Vector2(170f, -80f));
         return home;
+    }
+
+    /// <summary>How many seekers play: a toggle per count, each showing as many seeker dots.</summary>
+    private static void SeekersChoice(Transform home)
+    {
+        GameObject row = Node(home, "Seekers", Bottom, new Vector2(760f, 120f), new Vector2(0f, 530f));
+        Image back = Panel(row.Transform, "Seekers Back", Center, new Vector2(760f, 120f), Vector2.Zero, Color.FromBytes(30, 34, 48, 150), 60f);
+        back.RaycastTarget = false;
+        Label caption = Text(row.Transform, "Seekers Caption", Keys.Home__SEEKERS, 46f, Color.White, new Vector2(0f, 0.5f), new Vector2(220f, 100f), new Vector2(140f, 0f));
+        ToggleGroup group = row.AddComponent<ToggleGroup>();
+        for (int count = 1; count <= 3; count++)
+        {
+            Image face = Panel(row.Transform, "Seekers " + count, Center, new Vector2(150f, 92f), new Vector2(-30f + (160f * (count - 1)), 0f), SeekerColor, 46f);
+            Toggle toggle = face.GameObject.AddComponent<Toggle>();
+            toggle.TargetGraphic = face;
+            toggle.Colors = ColorBlock.Default with { NormalColor = new Color(0.45f, 0.45f, 0.5f), SelectedColor = Color.White, HighlightedColor = new Color(0.7f, 0.7f, 0.75f) };
+            Image chosen = Panel(face.Transform, "Chosen", Bottom, new Vector2(64f, 8f), new Vector2(0f, 12f), Color.White, 4f);
+            chosen.RaycastTarget = false;
+            toggle.Graphic = chosen;
+            for (int dot = 0; dot < count; dot++)
+            {
+                Image seeker = Node(face.Transform, "Seeker " + dot, Center, new Vector2(44f, 44f), new Vector2((dot - ((count - 1) * 0.5f)) * 40f, 4f)).AddComponent<Image>();
+                seeker.Sprite = HudArt.Person;
+                seeker.RaycastTarget = false;
+            }
+
+            toggle.Group = group;
+        }
+
+        caption.RaycastTarget = false;
+        row.AddComponent<SeekersCountController>().label = caption.GameObject;
     }
 
     private static GameObject BuildRoundBar(Transform parent)
     {
         GameObject bar = StateScreen(parent, "Round", GameManager.GameState.Playing);
+        RoundHud.Build(bar.Transform);
         Button home = Button(bar.Transform, "Home", Keys.Button__HOME, TopLeft, new Vector2(200f, 110f), new Vector2(130f, -90f), Color.FromBytes(60, 66, 90, 220));
         home.GameObject.AddComponent<HomeButton>();
-        Image clockBack = Panel(bar.Transform, "Clock", Top, new Vector2(260f, 110f), new Vector2(0f, -90f), Color.FromBytes(30, 34, 48, 180), 40f);
-        Label clock = Text(clockBack.Transform, "Time", "0:30", 72f, Color.White, Center, new Vector2(260f, 110f), Vector2.Zero);
-        clock.GameObject.AddComponent<RoundClockLabel>();
-        Image tallyBack = Panel(bar.Transform, "Tally", Top, new Vector2(260f, 70f), new Vector2(0f, -190f), Color.FromBytes(30, 34, 48, 150), 30f);
-        Label tally = Text(tallyBack.Transform, "Found", "", 40f, Color.White, Center, new Vector2(260f, 70f), Vector2.Zero);
-        tally.GameObject.AddComponent<RoundTallyLabel>();
+        RoundHud.BuildGoalHint(parent);
         return bar;
     }
 
-    private static GameOverPanel BuildGameOver(Transform parent)
+    private static LevelEndMenu BuildGameOver(Transform parent)
     {
-        GameObject screen = StateScreen<GameStateMenu>(parent, "Game Over", false, GameManager.GameState.GameOver);
-        Image shade = Stretched(screen.Transform, "Shade").AddComponent<Image>();
-        shade.Color = new Color(0f, 0f, 0f, 0.35f);
-        Image card = Panel(screen.Transform, "Card", Center, new Vector2(900f, 760f), new Vector2(0f, 60f), Color.FromBytes(250, 246, 236), 48f);
-        Image banner = Panel(card.Transform, "Banner", Top, new Vector2(900f, 220f), new Vector2(0f, -110f), Color.FromBytes(70, 180, 110), 48f);
-        Label outcome = Text(banner.Transform, "Outcome", string.Empty, 76f, Color.White, Center, new Vector2(860f, 200f), Vector2.Zero);
-        outcome.Bold = true;
-        Label coins = Text(card.Transform, "Coins", string.Empty, 60f, Ink, Center, new Vector2(860f, 120f), new Vector2(0f, 40f));
-        coins.Effect = LabelEffect.None;
-
-        Button next = Button(card.Transform, "Next Level", Keys.Button__NEXT_LEVEL, Bottom, new Vector2(400f, 160f), new Vector2(-210f, 130f), HiderColor);
-        next.FocusFirst = true;
-        Button home = Button(card.Transform, "Home", Keys.Button__HOME, Bottom, new Vector2(360f, 160f), new Vector2(210f, 130f), Color.FromBytes(120, 126, 150));
-        home.GameObject.AddComponent<HomeButton>();
-
-        ScreenMotion.FadeAndScale(screen.GetComponent<GameStateMenu>()!, screen, card.GameObject, 0.85f);
-        GameOverPanel panel = screen.Transform.Parent!.GameObject.AddComponent<GameOverPanel>();
-        panel.outcome = outcome;
-        panel.coins = coins;
-        panel.banner = banner;
-
-        // On to the next level, or to the challenge offer when one is due.
-        next.OnClick.AddListener(panel.Continue);
-        return panel;
+        GameObject screen = StateScreen<LevelEndMenu>(parent, "Game Over", false, GameManager.GameState.GameOver);
+        LevelEndScreen.Build(parent, screen);
+        OutcomeHiders.Build(screen.Transform);
+        return screen.GetComponent<LevelEndMenu>()!;
     }
 
     private static void BuildPopups()

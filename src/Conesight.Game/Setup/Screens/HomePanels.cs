@@ -5,6 +5,7 @@ using Conesight.Engine.UI;
 using Conesight.Game.Services.Sdk;
 using Conesight.Game.UI.Animation;
 using Conesight.Game.UI.Home;
+using Conesight.Game.UI.LevelEnd;
 using static Conesight.Game.Setup.Screens.PanelParts;
 using static Conesight.Game.Setup.Screens.UiBuilder;
 using Keys = Conesight.Game.Core.Localization.LocalizationManager.Keys;
@@ -23,21 +24,22 @@ internal static class HomePanels
     private const float EntryHeight = 230f;
 
     private static readonly Vector2 TopLeft = new(0f, 1f);
-    private static readonly Vector2 TopRight = new(1f, 1f);
     private static readonly Color BarButton = Color.FromBytes(60, 66, 90, 220);
 
     /// <summary>Builds the panels as the last children of the screens' canvas, so they draw over every screen.</summary>
-    public static void Build(Transform canvas, GameObject home, GameObject roundBar, GameOverPanel gameOver)
+    public static void Build(Transform canvas, GameObject home, GameObject roundBar, LevelEndMenu levelEnd)
     {
         ChallengePopup challenge = BuildChallenge(canvas);
-        gameOver.challengePopup = challenge;
+        levelEnd.bossChallengePopup = challenge;
+        FocusFirst(levelEnd.nextLevelButton);
+        FocusFirst(levelEnd.skipLevelButton);
         BasicMenu progress = BuildProgress(canvas);
         PauseMenu pause = BuildPause(canvas, out Button pauseSettings);
         BasicMenu settings = SettingsPanel.Build(canvas);
         pauseSettings.GetComponent<MenuButton>()!.menu = settings;
 
         BuildHomeButtons(home.Transform, settings, progress);
-        IconButton(roundBar.Transform, "Pause", HomeIcons.Pause, TopRight, new Vector2(120f, 110f), new Vector2(-90f, -90f), BarButton)
+        IconButton(roundBar.Transform, "Pause", HomeIcons.Pause, TopLeft, new Vector2(110f, 110f), new Vector2(300f, -90f), BarButton)
             .GameObject.AddComponent<MenuButton>().menu = pause;
 
         DesktopControls controls = canvas.GameObject.AddComponent<DesktopControls>();
@@ -49,11 +51,21 @@ internal static class HomePanels
         controls.socialSdk = GameObject.Find("FacebookInit")?.GetComponent<FacebookInit>();
     }
 
+    /// <summary>The level-end card's way on takes the keys' focus first (only one of next and skip shows).</summary>
+    private static void FocusFirst(GameObject? element)
+    {
+        Button? button = element != null ? element!.GetComponentInChildren<Button>(includeInactive: true) : null;
+        if (button != null)
+        {
+            button!.FocusFirst = true;
+        }
+    }
+
     private static void BuildHomeButtons(Transform home, BasicMenu settings, BasicMenu progress)
     {
-        IconButton(home, "Open Settings", HomeIcons.Gear, TopLeft, new Vector2(120f, 110f), new Vector2(90f, -80f), BarButton)
+        IconButton(home, "Open Settings", HomeIcons.Gear, Top, new Vector2(120f, 110f), new Vector2(-70f, -80f), BarButton)
             .GameObject.AddComponent<MenuButton>().menu = settings;
-        IconButton(home, "Open Progress", HomeIcons.Progress, TopLeft, new Vector2(120f, 110f), new Vector2(230f, -80f), BarButton)
+        IconButton(home, "Open Progress", HomeIcons.Progress, Top, new Vector2(120f, 110f), new Vector2(70f, -80f), BarButton)
             .GameObject.AddComponent<MenuButton>().menu = progress;
 
         // Shown only once the shop or the chest room can be opened from here.
@@ -63,7 +75,7 @@ internal static class HomePanels
         // A first-time player is nudged towards seeking, where the rules are easiest to see.
         var nudge = new GameObject("Seek First", home);
         RectNode.Of(nudge).Stretch();
-        Image badge = Panel(nudge.Transform, "Try Seeking", Bottom, new Vector2(380f, 76f), new Vector2(240f, 440f), Color.FromBytes(255, 214, 80), 38f);
+        Image badge = Panel(nudge.Transform, "Try Seeking", Bottom, new Vector2(380f, 76f), new Vector2(240f, 418f), Color.FromBytes(255, 214, 80), 38f);
         badge.RaycastTarget = false;
         Label hint = Text(badge.Transform, "Caption", Keys.Home__TRY_SEEKING, 40f, GameScreens.Ink, Center, new Vector2(350f, 66f), Vector2.Zero);
         hint.Bold = true;
@@ -110,9 +122,9 @@ internal static class HomePanels
         videoSlot.SetActive(false);
         popup.acceptRvButton = videoSlot;
 
-        popup.acceptButton = Button(card.Transform, "Accept", Keys.Button__ACCEPT, Bottom, new Vector2(380f, 150f), new Vector2(-200f, 120f), GameScreens.SeekerColor);
+        popup.acceptButton = Button(card.Transform, "Challenge Accept", Keys.Button__ACCEPT, Bottom, new Vector2(380f, 150f), new Vector2(-200f, 120f), GameScreens.SeekerColor);
         popup.acceptButton.FocusFirst = true;
-        popup.missOutButton = Button(card.Transform, "Miss Out", Keys.Button__MISS_OUT, Bottom, new Vector2(380f, 150f), new Vector2(200f, 120f), ButtonGrey);
+        popup.missOutButton = Button(card.Transform, "Challenge Miss Out", Keys.Button__MISS_OUT, Bottom, new Vector2(380f, 150f), new Vector2(200f, 120f), ButtonGrey);
         return popup;
     }
 

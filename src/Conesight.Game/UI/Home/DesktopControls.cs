@@ -2,7 +2,9 @@ using Conesight.Engine.Input;
 using Conesight.Engine.Platform;
 using Conesight.Engine.UI;
 using Conesight.Game.Core.Game;
+using Conesight.Game.Ads;
 using Conesight.Game.Core.Managers;
+using Conesight.Game.Sdk;
 using Conesight.Game.Services.Sdk;
 using Conesight.Game.UI.Animation;
 using Conesight.Game.UI.Popups;
@@ -13,7 +15,8 @@ namespace Conesight.Game.UI.Home;
 /// <summary>
 /// What a desktop player expects beyond the touch screen. Escape (or the gamepad's back or start button) backs
 /// out of the top-most popup or panel, and in a round with nothing open brings up the pause menu. The game
-/// pauses while the window has lost the focus (a round also opens its pause menu, to be resumed on return).
+/// pauses while the window has lost the focus (a round also opens its pause menu, to be resumed on return), and
+/// the outside SDKs hear of it as the app going to the background and coming back.
 /// F11 switches the window to the whole screen and back. The keys and the gamepad work the screens' buttons
 /// except while they steer the character in a running round.
 /// </summary>
@@ -33,6 +36,7 @@ public class DesktopControls : CachedComponent
     private bool focusLost;
     private bool focusRegained;
     private bool holdingPause;
+    private bool breakLastFrame;
 
     /// <summary>Backs out of the top-most open popup or panel, or pauses a running round; false when there was nothing to do.</summary>
     public bool Back()
@@ -96,18 +100,27 @@ public class DesktopControls : CachedComponent
         {
             focusRegained = false;
             ReleasePause();
+            ManagersHandler.Get<AdsManager>()?.OnApplicationPause(false);
             socialSdk?.OnApplicationPause(false);
         }
 
+        // A sponsored break on screen has keys of its own (Escape closes it, Enter once its reward is in). It may
+        // have closed on this very Escape before this update ran, so a break seen last frame counts too.
+        bool breakNow = BreakShowing();
+        bool breakShowing = breakNow || breakLastFrame;
+        breakLastFrame = breakNow;
         GameManager? game = GameManager;
         bool steering = game != null && game!.State == GameManager.GameState.Playing && !GameManager.IsGamePaused && TopPopup() == null;
-        UINavigation.Enabled = !steering;
+        UINavigation.Enabled = !steering && !breakShowing;
 
-        if (UINavigation.BackPressed || UINavigation.MenuPressed)
+        if ((UINavigation.BackPressed || UINavigation.MenuPressed) && !breakShowing)
         {
             Back();
         }
     }
+
+    private static bool BreakShowing() =>
+        AdMediationSdk.Current is LocalAdMediationSdk local && local.CurrentBreak != null && !local.CurrentBreak.IsClosed;
 
     private static PopupMenu? TopPopup()
     {
@@ -183,6 +196,7 @@ public class DesktopControls : CachedComponent
             pauseMenu!.Open();
         }
 
+        ManagersHandler.Get<AdsManager>()?.OnApplicationPause(true);
         socialSdk?.OnApplicationPause(true);
     }
 

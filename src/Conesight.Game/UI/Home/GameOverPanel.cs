@@ -15,9 +15,6 @@ public sealed class GameOverPanel : CachedComponent
     public Label? coins;
     public Image? banner;
 
-    /// <summary>Offered instead of the next level when a challenge level is due (optional).</summary>
-    public ChallengePopup? challengePopup;
-
     private int coinsAtStart;
     private bool hasEnding;
     private GameManager.EndStatus lastStatus;
@@ -53,24 +50,6 @@ public sealed class GameOverPanel : CachedComponent
     /// <summary>The outcome's text in the language in use (empty for a status without one).</summary>
     public static string OutcomeText(GameManager.EndStatus status) =>
         OutcomeKey(status) is LocalizationManager.Keys key ? LocalizationManager.GetValue(key) : string.Empty;
-
-    /// <summary>On to the next level, or first the challenge offer when a challenge level is due.</summary>
-    public void Continue()
-    {
-        GameManager? game = GameManager;
-        if (game == null)
-        {
-            return;
-        }
-
-        if (game!.AllowChallenge && challengePopup != null)
-        {
-            challengePopup!.Open();
-            return;
-        }
-
-        game.NextLevel();
-    }
 
     private void HandleLevelStart() => coinsAtStart = GameManager?.Coins ?? 0;
 

@@ -43,7 +43,7 @@ public sealed partial class LocalizationTableTests
             LocalizationManager.OnLanguageChanged += changes.Add;
             Assert.Equal(Languages.CN, LocalizationManager.DefaultLanguage);
             Assert.Equal("开局隐身", LocalizationManager.Button__START_INVISIBLE);
-            Assert.Equal("找到 2/4", LocalizationManager.Format(LocalizationManager.Keys.Hud__FOUND_COUNT, 2, 4));
+            Assert.Equal("金币 +2   共 4", LocalizationManager.Format(LocalizationManager.Keys.EndScreen__COINS, 2, 4));
 
             LocalizationManager.CurrentLanguage = Languages.EN;
             LocalizationManager.CurrentLanguage = Languages.EN;
@@ -51,7 +51,7 @@ public sealed partial class LocalizationTableTests
             Assert.Equal([Languages.EN], changes);
             Assert.Equal("开始\n隐藏", LocalizationManager.Button__START_INVISIBLE);
             Assert.Equal("PLAY", LocalizationManager.GetValue(LocalizationManager.Keys.Common__PLAY));
-            Assert.Equal("Found 2/4", LocalizationManager.Format(LocalizationManager.Keys.Hud__FOUND_COUNT, 2, 4));
+            Assert.Equal("Coins +2   Total 4", LocalizationManager.Format(LocalizationManager.Keys.EndScreen__COINS, 2, 4));
             Assert.Equal("1:05", LocalizationManager.Format(LocalizationManager.Keys.Hud__CLOCK, 1, 5));
         }
 

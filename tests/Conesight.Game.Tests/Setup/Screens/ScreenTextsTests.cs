@@ -8,6 +8,7 @@ using Conesight.Game.Gameplay.Roles;
 using Conesight.Game.Setup.Screens;
 using Conesight.Game.Tests.Fixtures;
 using Conesight.Game.UI.Home;
+using Conesight.Game.UI.Hud;
 using Conesight.Game.UI.Popups;
 using Keys = Conesight.Game.Core.Localization.LocalizationManager.Keys;
 
@@ -15,14 +16,18 @@ namespace Conesight.Game.Tests.Setup.Screens;
 
 /// <summary>
 /// The built screens through a round, in both languages: every label the player can see shows a text of the
-/// table in the language in use (with numbers filled in where the text has places for them).
+/// table in the language in use (with numbers filled in where the text has places for them), or a bare number.
 /// </summary>
 [Collection("Runtime")]
 public sealed class ScreenTextsTests
 {
     private static GameObject[] Roots() => [GameObject.Find("UI")!, ManagersHandler.Get<PopupsManager>()!.GameObject];
 
-    /// <summary>The texts of the visible labels; fails on one that is not the table's in the language in use.</summary>
+    /// <summary>
+    /// The texts of the visible labels; fails on one that is not the table's in the language in use. A table
+    /// text may be followed by a number (the level), a text with no letters is a number of its own (the
+    /// countdown), and the labels that show a character's name show names, not texts of the game.
+    /// </summary>
     private static List<string> VisibleTexts()
     {
         Languages language = LocalizationManager.CurrentLanguage;
@@ -32,32 +37,45 @@ public sealed class ScreenTextsTests
         {
             string text = LocalizationManager.GetValue(language, key);
             texts.Add(text);
-            if (text.Contains('{', StringComparison.Ordinal))
-            {
-                patterns.Add(new Regex("^" + Regex.Replace(Regex.Escape(text), @"\\\{\d+(:[^}]*)?}", @"\d+") + "$"));
-            }
+            string escaped = Regex.Replace(Regex.Escape(text), @"\\\{\d+(:[^}]*)?}", @"\d+");
+            patterns.Add(new Regex("^" + escaped + @"( \d+)?$"));
         }
 
         var labels = new List<Label>();
+        var names = new HashSet<Label>();
         foreach (GameObject root in Roots())
         {
             root.GetComponentsInChildren(labels);
+            names.UnionWith(All<UIPlayerData>(root).Select(d => d.nameLabel!));
+            names.UnionWith(All<UIHiderEntry>(root).Select(e => e.nameLabel!));
+            names.UnionWith(All<HiderNotification>(root).SelectMany(b => new[] { b.label1!, b.label2! }));
         }
 
         var shown = new List<string>();
         foreach (Label label in labels)
         {
-            if (label.Text.Length == 0)
+            if (label.Text.Length == 0 || names.Contains(label))
             {
                 continue;
             }
 
-            bool fromTable = texts.Contains(label.Text) || patterns.Exists(p => p.IsMatch(label.Text));
+            // An amount ("100") or a count with its multiplication sign ("3 x", "2x") reads the same in both languages,
+            // as does a text with no letters at all (a clock, a tally).
+            bool number = Regex.IsMatch(label.Text, @"^\d+( ?x)?$");
+            bool fromTable = number || texts.Contains(label.Text) || patterns.Exists(p => p.IsMatch(label.Text)) || !label.Text.Any(char.IsLetter);
             Assert.True(fromTable, $"'{label.GameObject.Name}' shows '{label.Text}', not a {language} text of the table");
             shown.Add(label.Text);
         }
 
         return shown;
+    }
+
+    private static List<T> All<T>(GameObject root)
+        where T : Component
+    {
+        var found = new List<T>();
+        root.GetComponentsInChildren(found, includeInactive: true);
+        return found;
     }
 
     private static void AssertShows(params string[] expected)
@@ -74,24 +92,35 @@ public sealed class ScreenTextsTests
     {
         // Built before the managers' first frame, as the main scene does.
         using var scene = new RoundScene(new RoundScene.Options { Configure = _ => GameScreens.Build() });
-        AssertShows("捉迷藏", "隐藏", "寻找", "English (L)");
+        AssertShows("捉迷藏", "隐藏", "寻找", "English (L)", "100");
 
         LanguageSwitch.Switch();
         AssertShows("Hide and Seek", "Hide", "Seek", "中文 (L)");
         LanguageSwitch.Switch();
 
+        // A round's opening: the goal of a first round as seeker, the countdown, the level; redrawn on a switch.
         scene.StartRound(typeof(Seeker));
-        scene.SkipSeconds(7f);
+        scene.SkipSeconds(0.5f);
+        AssertShows("在时间结束前至少找到 4 个躲藏者", "倒计时", "关卡 1", "主页");
+        LocalizationManager.CurrentLanguage = Languages.EN;
+        scene.Host.Step();
+        AssertShows("Find at least 4 hiders before the time runs out", "开始于", "Level 1", "Home");
+        LocalizationManager.CurrentLanguage = Languages.CN;
+
+        scene.SkipSeconds(6.5f);
         scene.FindAiHiders(2);
         scene.Host.Step();
-        Assert.Contains("找到 2/4", VisibleTexts());
+        List<string> found = VisibleTexts();
+        Assert.Contains("找到了", found);
+        Assert.Contains(found, t => Regex.IsMatch(t, @"^\d+:\d\d$"));
 
         // Switched during the round (the hidden home screen follows when it shows again).
         LocalizationManager.CurrentLanguage = Languages.EN;
         scene.Host.Step();
         List<string> round = VisibleTexts();
-        Assert.Contains("Found 2/4", round);
+        Assert.Contains("found", round);
         Assert.Contains("Home", round);
+        Assert.Contains("Level 1", round);
         Assert.Contains(round, t => Regex.IsMatch(t, @"^\d+:\d\d$"));
 
         GameObject.Find("Round Screen")!.GetComponentInChildren<HomeButton>()!.OnClick();
@@ -107,9 +136,10 @@ public sealed class ScreenTextsTests
         scene.SkipSeconds(40f);
         Assert.Equal(GameManager.GameState.GameOver, scene.Game.State);
         int coins = scene.Game.Coins;
-        AssertShows("Not enough found", $"Coins +{coins}   Total {coins}", "下一关", "Home");
+        int roundCoins = scene.Game.PlayerController!.CollectedCoins;
+        AssertShows("Not enough found", roundCoins.ToString(System.Globalization.CultureInfo.InvariantCulture), "Home");
         LocalizationManager.CurrentLanguage = Languages.CN;
-        AssertShows("找到的人不够多", $"金币 +{coins}   共 {coins}", "主页");
+        AssertShows("找到的人不够多", "主页");
 
         LocalizationManager.CurrentLanguage = Languages.EN;
         scene.Game.GoToHomeScreen();

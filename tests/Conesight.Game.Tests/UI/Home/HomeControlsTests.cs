@@ -106,7 +106,7 @@ public sealed class HomeControlsTests
         int? b = popups.Open("B", null, null, () => cancels++, true, false, true, null);
         int? c = popups.Open("C", null, null, null, true, true, true, null);
         Assert.True(scene.Log.Contains(Engine.Logging.LogLevel.Warning, "Please increase the pool limit as it has exceeded already."));
-        Assert.Equal(new[] { 3000, 3001 }, popups.cachedPopups.Select(p => p.canvas!.SortOrder));
+        Assert.Equal(new[] { 3000, 3001, 3002 }, popups.cachedPopups.Select(p => p.canvas!.SortOrder));
         Assert.NotNull(c);
         scene.SkipSeconds(0.3f);
 
@@ -120,27 +120,5 @@ public sealed class HomeControlsTests
         Assert.True(first.IsOpen);
         popups.Close(a!.Value);
         Assert.False(first.IsOpen);
-    }
-
-    [Fact]
-    public void The_tally_under_the_clock_counts_found_hiders_against_the_seekers_need_or_all_hiders()
-    {
-        using var scene = new RoundScene();
-        var go = new GameObject("Tally");
-        Label label = go.AddComponent<Label>();
-        go.AddComponent<RoundTallyLabel>();
-        scene.StartRound(typeof(Seeker));
-        scene.SkipSeconds(6.5f);
-        Assert.Equal("找到 0/4", label.Text);
-        scene.FindAiHiders(2);
-        scene.Host.Step();
-        Assert.Equal("找到 2/4", label.Text);
-
-        // As a hider: everyone hiding, the user too.
-        scene.Game.GoToHomeScreen();
-        scene.StartRound(typeof(Hider));
-        scene.Host.Step();
-        Assert.Equal(8, scene.Maps.HidersCount + scene.Maps.SeekersCount);
-        Assert.Equal("被找到 0/" + scene.Maps.HidersCount, label.Text);
     }
 }

@@ -134,7 +134,7 @@ public sealed class HomeExtrasTests
         Assert.False(offer.acceptRvButton!.ActiveSelf);
         Assert.Equal(0, scene.Round.Maps.LoadedLevelsCount);
 
-        scene.Press(accept ? "Accept" : "Miss Out");
+        scene.Press(accept ? "Challenge Accept" : "Challenge Miss Out");
         Assert.Equal(State.Out, offer.CurrentState);
         Assert.Equal(1, scene.Round.Maps.LoadedLevelsCount);
         Assert.Equal(accept ? GameManager.GameMode.Challenge : GameManager.GameMode.Normal, scene.Round.Game.Mode);

@@ -44,7 +44,7 @@ public sealed class LanguageSwitchTests
     }
 
     [Fact]
-    public void The_round_bar_allocates_nothing_per_frame_while_its_clock_and_tally_change()
+    public void The_round_bar_allocates_nothing_per_frame_while_its_clock_and_circles_change()
     {
         using var scene = new RoundScene(new RoundScene.Options { Configure = _ => GameScreens.Build() });
         LocalizationManager.CurrentLanguage = Languages.EN;
@@ -53,8 +53,8 @@ public sealed class LanguageSwitchTests
         scene.FindAiHiders(1);
         scene.SkipSeconds(1f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         scene.SkipSeconds(3f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.Since(before));
     }
 }

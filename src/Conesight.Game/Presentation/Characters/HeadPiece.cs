@@ -1,0 +1,38 @@
+namespace Conesight.Game.Presentation.Characters;
+
+/// <summary>The pieces a costume can put on a character's head socket (see <see cref="CostumePieces"/>).</summary>
+public enum HeadPiece
+{
+    None = 0,
+    BaseballCap,
+    Beanie,
+    Sweatband,
+    RoundGlasses,
+    Sunglasses,
+    PartyHat,
+    WizardHat,
+    TopHat,
+    CowboyHat,
+    ChefHat,
+    Crown,
+    VikingHelmet,
+    KnightHelmet,
+    NinjaBand,
+    HeroMask,
+    CatEars,
+    BunnyEars,
+    FlowerCrown,
+    PirateHat,
+    Antenna,
+    SpaceHelmet,
+    Deerstalker,
+    ClownNose,
+    DinoHood,
+    Halo,
+    DevilHorns,
+    SnowmanFace,
+    PoliceCap,
+    OniHorns,
+    ShadowHood,
+    MechVisor,
+}
