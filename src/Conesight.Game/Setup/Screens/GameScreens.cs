@@ -127,7 +127,6 @@ public static class GameScreens
     {
         GameObject screen = StateScreen<LevelEndMenu>(parent, "Game Over", false, GameManager.GameState.GameOver);
         LevelEndScreen.Build(parent, screen);
-        OutcomeHiders.Build(screen.Transform);
     }
 
     private static void BuildPopups()
