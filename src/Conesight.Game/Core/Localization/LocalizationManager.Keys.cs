@@ -64,5 +64,19 @@ public static partial class LocalizationManager
         EndScreen__WAS_NOT_FOUND = 58,
         EndScreen__BONUS_DONE = 59,
         EndScreen__COINS = 60,
+
+        // The shop's texts, numbered apart from the other screens' own.
+        Shop__TITLE = 100,
+        Shop__COSTUMES = 101,
+        Shop__PETS = 102,
+        Button__BACK = 103,
+        Button__SELECT = 104,
+        Shop__IN_USE = 105,
+        Shop__NEW = 106,
+        Shop__UNLOCK_AFTER_LEVEL = 107,
+        Shop__LEVEL_REWARD = 108,
+        Shop__WATCH_VIDEO = 109,
+        Shop__KEYS_HINT = 110,
+        Shop__COMING_SOON = 111,
     }
 }

@@ -66,6 +66,18 @@ public static partial class LocalizationManager
         (Keys.EndScreen__WAS_NOT_FOUND, "没有被找到，你赢了！", "Not found: you win!"),
         (Keys.EndScreen__BONUS_DONE, "奖励关完成！", "Bonus level done!"),
         (Keys.EndScreen__COINS, "金币 +{0}   共 {1}", "Coins +{0}   Total {1}"),
+        (Keys.Shop__TITLE, "商店", "Shop"),
+        (Keys.Shop__COSTUMES, "装扮", "Costumes"),
+        (Keys.Shop__PETS, "宠物", "Pets"),
+        (Keys.Button__BACK, "返回", "Back"),
+        (Keys.Button__SELECT, "选择", "Select"),
+        (Keys.Shop__IN_USE, "使用中", "In use"),
+        (Keys.Shop__NEW, "新", "NEW"),
+        (Keys.Shop__UNLOCK_AFTER_LEVEL, "第{0}关后解锁", "After level {0}"),
+        (Keys.Shop__LEVEL_REWARD, "关卡奖励", "Level reward"),
+        (Keys.Shop__WATCH_VIDEO, "看视频", "Watch"),
+        (Keys.Shop__KEYS_HINT, "滚轮或拖动浏览 · 方向键和回车 · Esc 返回", "Wheel or drag to browse · Arrows and Enter · Esc to go back"),
+        (Keys.Shop__COMING_SOON, "即将推出", "Coming soon"),
     ];
 
     public static string Common__PLAY => GetValue(Keys.Common__PLAY);
@@ -181,4 +193,28 @@ public static partial class LocalizationManager
     public static string EndScreen__BONUS_DONE => GetValue(Keys.EndScreen__BONUS_DONE);
 
     public static string EndScreen__COINS => GetValue(Keys.EndScreen__COINS);
+
+    public static string Shop__TITLE => GetValue(Keys.Shop__TITLE);
+
+    public static string Shop__COSTUMES => GetValue(Keys.Shop__COSTUMES);
+
+    public static string Shop__PETS => GetValue(Keys.Shop__PETS);
+
+    public static string Button__BACK => GetValue(Keys.Button__BACK);
+
+    public static string Button__SELECT => GetValue(Keys.Button__SELECT);
+
+    public static string Shop__IN_USE => GetValue(Keys.Shop__IN_USE);
+
+    public static string Shop__NEW => GetValue(Keys.Shop__NEW);
+
+    public static string Shop__UNLOCK_AFTER_LEVEL => GetValue(Keys.Shop__UNLOCK_AFTER_LEVEL);
+
+    public static string Shop__LEVEL_REWARD => GetValue(Keys.Shop__LEVEL_REWARD);
+
+    public static string Shop__WATCH_VIDEO => GetValue(Keys.Shop__WATCH_VIDEO);
+
+    public static string Shop__KEYS_HINT => GetValue(Keys.Shop__KEYS_HINT);
+
+    public static string Shop__COMING_SOON => GetValue(Keys.Shop__COMING_SOON);
 }

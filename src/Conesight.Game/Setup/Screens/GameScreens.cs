@@ -73,6 +73,7 @@ public static class GameScreens
         Text(home.Transform, "Hint", Keys.Home__CONTROLS_HINT, 44f, Color.White, Bottom, new Vector2(1000f, 80f), new Vector2(0f, 170f));
         Button language = Button(home.Transform, "Language", Keys.Home__LANGUAGE, TopRight, new Vector2(300f, 100f), new Vector2(-170f, -80f), Color.FromBytes(60, 66, 90, 220));
         language.GameObject.AddComponent<LanguageSwitch>();
+        ShopScreen.Build(parent, home);
     }
 
     private static void BuildRoundBar(Transform parent)
