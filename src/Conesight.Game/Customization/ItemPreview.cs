@@ -63,6 +63,9 @@ public sealed class ItemPreview : CachedComponent
     /// <summary>How many times the item has been drawn (a new look, or a lost picture drawn again).</summary>
     public int DrawCount { get; private set; }
 
+    /// <summary>Whether the stage is awake: only from a change of look to the end of the frame it is drawn in.</summary>
+    public bool StageAwake => stage != null && stage.ActiveSelf;
+
     /// <summary>Whether a model stands on the stage.</summary>
     public bool HasModel => model != null;
 
