@@ -23,6 +23,7 @@ public static class Bench
         Engine.Logging.Log.MinimumLevel = Engine.Logging.LogLevel.Warning;
         RoundBench.RunHeadless(goals);
         SessionBench.Run(goals);
+        ShopBench.RunHeadless(goals);
         string? noDisplay = Engine.Hosts.WindowHost.DisplayProblem();
         if (noDisplay is not null)
         {
@@ -36,6 +37,7 @@ public static class Bench
             // does not always survive.
             RunInChild(BenchChild.Render, goals);
             RunInChild(BenchChild.RoundWindow, goals);
+            RunInChild(BenchChild.ShopWindow, goals);
             StartupBench.Run(goals);
         }
 

@@ -20,6 +20,9 @@ public interface IShopCard
     /// <summary>What a tap on the card's picture does: wear an owned item, otherwise try to get it.</summary>
     void UnlockOrSelect();
 
+    /// <summary>Aims the list at the card unless it is fully in view already.</summary>
+    void ScrollIntoView();
+
     /// <summary>Shows or hides the keyboard's focus ring round the card.</summary>
     void SetFocused(bool focused);
 }

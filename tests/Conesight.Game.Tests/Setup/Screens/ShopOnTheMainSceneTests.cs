@@ -41,7 +41,7 @@ public sealed class ShopOnTheMainSceneTests : IDisposable
         Launch(coins: 150);
         PlayerController user = Game.PlayerController!;
         GameObject home = GameObject.Find("Home Screen")!;
-        Tap(GameObject.Find("Shop")!.GetComponentInChildren<Button>()!);
+        Tap(GameObject.Find("Shop Button")!.GetComponent<Button>()!);
         host!.RunFor(0.5f);
         Shop = GameObject.Find("Shop Screen")!.GetComponent<ShopMenu>()!;
         Assert.Equal(State.Active, Shop.CurrentState);
