@@ -84,14 +84,15 @@ public abstract class UICardsMenu<TCard, T> : BasicMenu, IShopCardList
                 continue;
             }
 
+            // Hidden before it is filled, so the picture of an item the shop does not list waits until it shows.
             TCard card = GameObject.Instantiate(cardTemplate, parent);
+            card.GameObject.SetActive(item.DisplayInShop);
             card.Init(item, scrollRectDragEvents);
             if (card.lockHint != null)
             {
                 card.lockHint.SetLevel(UnlockLevelOf(item.Name));
             }
 
-            card.GameObject.SetActive(item.DisplayInShop);
             items.Add(card);
         }
     }
