@@ -49,7 +49,23 @@ public abstract class UICardsMenu<TCard, T> : BasicMenu, IShopCardList
                 grid = content.GetComponent<GridLayout>();
             }
 
-            return grid != null && grid.Constraint == GridConstraint.FixedColumnCount ? grid.ConstraintCount : 1;
+            if (grid == null)
+            {
+                return 1;
+            }
+
+            switch (grid.Constraint)
+            {
+                case GridConstraint.FixedColumnCount:
+                    return grid.ConstraintCount;
+                case GridConstraint.Flexible:
+                    // As many as fit the width, as the grid lays them out.
+                    float step = grid.CellSize.X + grid.Spacing.X;
+                    float width = content!.Rect.Width - grid.Padding.Horizontal + grid.Spacing.X + 0.001f;
+                    return step > 0f ? Math.Max(1, (int)MathF.Floor(width / step)) : 1;
+                default:
+                    return 1;
+            }
         }
     }
 

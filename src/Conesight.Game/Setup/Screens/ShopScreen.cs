@@ -21,6 +21,7 @@ namespace Conesight.Game.Setup.Screens;
 /// </summary>
 public static class ShopScreen
 {
+    /// <summary>Cards in a row of a portrait screen; a wider one fits more.</summary>
     public const int Columns = 3;
 
     public static readonly Vector2 CardSize = new(320f, 440f);
@@ -58,7 +59,7 @@ public static class ShopScreen
     public static ShopMenu Build(Transform canvas, GameObject home)
     {
         ShopMenu shop = BuildScreen(canvas, home.GetComponent<BasicMenu>());
-        Button open = Button(home.Transform, "Shop Button", Keys.Shop__TITLE, Bottom, new Vector2(300f, 116f), new Vector2(-330f, 545f), ShopColor);
+        Button open = Button(home.Transform, "Shop Button", Keys.Shop__TITLE, Bottom, new Vector2(300f, 116f), new Vector2(-330f, 520f), ShopColor);
         open.OnClick.AddListener(shop.Open);
         return shop;
     }
@@ -157,8 +158,8 @@ public static class ShopScreen
         GridLayout grid = contentObject.AddComponent<GridLayout>();
         grid.CellSize = CardSize;
         grid.Spacing = CardSpacing;
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = Columns;
+        // Three to a row on a phone-shaped screen; a wider window fits more.
+        grid.Constraint = GridConstraint.Flexible;
         grid.ChildAlignment = UIAlignment.UpperCenter;
         grid.Padding = new LayoutPadding(0f, 0f, 26f, 40f);
         contentObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
