@@ -281,12 +281,16 @@ public abstract class UICard<T> : CachedComponent, IShopCard
         }
     }
 
-    /// <summary>The card's item was made owned elsewhere, or the card shows again: redrawn.</summary>
+    /// <summary>
+    /// The card shows again: redrawn, since its item may have been got elsewhere meanwhile (and worn, while a
+    /// hidden card that never started heard nothing of it).
+    /// </summary>
     protected override void OnEnable()
     {
         if (initialized)
         {
             UpdateVisuals();
+            SetSelectionHighlight(IsWorn);
         }
     }
 

@@ -87,21 +87,29 @@ public sealed class ShopCardsTests : IDisposable
     public void The_shop_lists_owned_items_always_and_others_only_when_they_are_for_show()
     {
         scene.Cosmetics.GetPresetByName("Item1")!.displayInShop = false;
+        scene.Cosmetics.GetPresetByName("Item3")!.displayInShop = false;
         CharacterCosmetic owned = scene.Cosmetics.GetPresetByName("Item2")!;
         owned.displayInShop = false;
         owned.state = PurchaseState.Purchased;
         scene.Open();
 
         Assert.False(scene.Card("Item1").IsListed);
+        Assert.False(scene.Card("Item3").IsListed);
         Assert.True(scene.Card("Item2").IsListed);
 
-        // Owned since (a chest, the wheel): listed the next time the shop shows.
+        // Owned since (a chest, the wheel), one of them worn at once: listed the next time the shop shows, as
+        // new or as worn.
         scene.Shop.Close();
         scene.Cosmetics.PurchaseAsGift("Item1", false);
+        scene.Cosmetics.PurchaseAsGift("Item3", true);
         scene.Skip(0.5f);
         scene.Open();
         Assert.True(scene.Card("Item1").IsListed);
         Assert.True(Shown(scene.Card("Item1").newLabelAnimation));
+        Assert.True(scene.Card("Item3").IsListed);
+        Assert.Equal(State.Active, scene.Card("Item3").selectAnimation!.CurrentState);
+        Assert.False(Shown(scene.Card("Item3").newLabelAnimation));
+        Assert.False(Shown(scene.Card("Default").selectAnimation));
     }
 
     [Fact]
