@@ -160,10 +160,10 @@ public sealed class BenchGoals
         Console.WriteLine(alloc);
         PrintGoal("shop opening, after the first" + (ShopOpenDrawn ? " (drawn)" : " (headless)"), ShopOpen, "ms", "F2", v => v <= 50, "<= 50 ms");
         Console.WriteLine(ShopScrollAllocation is double sa
-            ? Pad("shop list scrolling, allocated per frame") + (sa.ToString("F1", CultureInfo.InvariantCulture) + " bytes").PadRight(24) + Verdict(sa == 0) + "  (goal 0 bytes)"
-            : Pad("shop list scrolling, allocated per frame") + "not measured");
+            ? Pad("shop scrolling, allocated per frame") + (sa.ToString("F1", CultureInfo.InvariantCulture) + " bytes").PadRight(24) + Verdict(sa == 0) + "  (goal 0 bytes)"
+            : Pad("shop scrolling, allocated per frame") + "not measured");
         Console.WriteLine(ShopPictureDraws is { } pd
-            ? Pad("shop pictures drawn, per picture") + (pd.Draws + " for " + pd.Pictures).PadRight(24) + Verdict(pd.Draws == pd.Pictures) + "  (goal once each, for a look that did not change)"
+            ? Pad("shop pictures drawn, per picture") + (pd.Draws + " for " + pd.Pictures).PadRight(24) + Verdict(pd.Draws == pd.Pictures) + "  (goal once each, looks unchanged)"
             : Pad("shop pictures drawn, per picture") + "not measured");
     }
 
