@@ -1,7 +1,8 @@
 #version 330
 
-// The default lit surface: normals go to the fragment stage in world space. The texture coordinates, the
-// position and the vertex colour are passed on only by the variants that read them (see lit.fs).
+// The default lit surface: normals and the position go to the fragment stage in world space (the fog and the
+// power-up looks read the position). The texture coordinates and the vertex colour are passed on only by the
+// variants that read them (see lit.fs).
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
@@ -19,18 +20,14 @@ out vec4 fragColor;
 #ifdef ENGINE_MAIN_TEXTURE
 out vec2 fragTexCoord;
 #endif
-#ifdef ENGINE_FOG
 out vec3 fragPosition;
-#endif
 
 void main()
 {
 #ifdef ENGINE_MAIN_TEXTURE
     fragTexCoord = vertexTexCoord * _MainTex_ST.xy + _MainTex_ST.zw;
 #endif
-#ifdef ENGINE_FOG
     fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-#endif
     fragNormal = mat3(matNormal) * vertexNormal;
 #ifdef ENGINE_VERTEX_COLOR
     fragColor = vertexColor;

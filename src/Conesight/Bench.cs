@@ -22,6 +22,7 @@ public static class Bench
         SoundBench.Run(goals);
         Engine.Logging.Log.MinimumLevel = Engine.Logging.LogLevel.Warning;
         RoundBench.RunHeadless(goals);
+        PowerupBench.RunHeadless(goals);
         SessionBench.Run(goals);
         ShopBench.RunHeadless(goals);
         string? noDisplay = Engine.Hosts.WindowHost.DisplayProblem();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Conesight.Game.Core.Localization;
+using Conesight.Game.Sdk;
 
 namespace Conesight;
 
@@ -35,6 +36,9 @@ public sealed class CommandLine
     /// <summary>The language asked for with --lang; null leaves the game's default (Chinese).</summary>
     public Languages? Language { get; private set; }
 
+    /// <summary>How the sponsored breaks behave, asked for with --ads; null leaves them available.</summary>
+    public AdAvailability? Ads { get; private set; }
+
     public int Autoplay { get; private set; }
 
     /// <summary>Seeds to play the autoplay rounds with, from <see cref="Seed"/> on (0 = the one seed only).</summary>
@@ -68,6 +72,8 @@ public sealed class CommandLine
           --data-dir DIR        keep save files and conesight.log in DIR instead of the user data folder
           --start hider|seeker  start a round at launch
           --lang en|cn          the language of the texts: en English, cn Chinese (the default); L on the home screen switches
+          --ads MODE            sponsored breaks (the rewarded videos): available (the default), unavailable,
+                                failing (they fail to show) or offline (as if the device had no internet)
           --autoplay N          play N rounds with the built-in player bot, then print a summary
           --seeds K             with --autoplay --headless: play the N rounds for seeds S..S+K-1, then print the balance
           --screenshot PATH     save a PNG of the last frame (with --frames, not with --headless)
@@ -193,6 +199,26 @@ public sealed class CommandLine
                     }
 
                     break;
+                case "--ads":
+                    string? ads = Next()?.ToLowerInvariant();
+                    AdAvailability? mode = ads switch
+                    {
+                        "available" => AdAvailability.Available,
+                        "unavailable" => AdAvailability.Unavailable,
+                        "failing" => AdAvailability.Failing,
+                        "offline" => AdAvailability.Offline,
+                        _ => null,
+                    };
+                    if (mode is not null)
+                    {
+                        c.Ads = mode;
+                    }
+                    else if (ads is not null)
+                    {
+                        c.Fail("--ads takes available, unavailable, failing or offline, not '" + ads + "'");
+                    }
+
+                    break;
                 case "--autoplay":
                     c.Autoplay = NextInt(1);
                     break;
@@ -288,9 +314,10 @@ public sealed class CommandLine
             {
                 Fail("option --scene needs a window; it cannot be used with --headless");
             }
-            else if (Start is not null || Autoplay > 0 || Language is not null)
+            else if (Start is not null || Autoplay > 0 || Language is not null || Ads is not null)
             {
-                Fail("option --scene shows no game; it cannot be used with " + (Start is not null ? "--start" : Autoplay > 0 ? "--autoplay" : "--lang"));
+                Fail("option --scene shows no game; it cannot be used with " +
+                    (Start is not null ? "--start" : Autoplay > 0 ? "--autoplay" : Language is not null ? "--lang" : "--ads"));
             }
         }
     }

@@ -10,6 +10,7 @@ using Conesight.Game.Core.Localization;
 using Conesight.Game.Core.Managers;
 using Conesight.Game.Core.Persistence;
 using Conesight.Game.Gameplay.AI;
+using Conesight.Game.Sdk;
 
 namespace Conesight;
 
@@ -80,6 +81,7 @@ public static class Program
             DataDir = dataFolder,
             Start = cl.Start,
             Language = cl.Language ?? LocalizationManager.DefaultLanguage,
+            Ads = new AdMediationOptions { Availability = cl.Ads ?? AdAvailability.Available },
             Autoplay = cl.Autoplay,
             Headless = cl.Headless,
         };

@@ -35,6 +35,9 @@ public sealed class CommandLineTests
         { ["--scene", "engine-check", "--lang", "en"], "cannot be used with --lang", null },
         { ["--scene", "engine-check", "--autoplay", "2"], "cannot be used with --autoplay", null },
         { ["--headless", "--scene", "engine-check"], "--scene needs a window", null },
+        { ["--headless", "--ads", "sometimes"], "--ads takes available, unavailable, failing or offline, not 'sometimes'", null },
+        { ["--ads"], "--ads needs a value", null },
+        { ["--scene", "character-check", "--ads", "failing"], "cannot be used with --ads", null },
         { ["--loud"], "unknown option '--loud'", null },
     };
 

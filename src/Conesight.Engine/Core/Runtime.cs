@@ -102,10 +102,36 @@ public sealed class Runtime : IDisposable
         return current;
     }
 
+    /// <summary>
+    /// Ends the run: its routines stop, its physics goes, and its objects read as destroyed from then on (no hooks
+    /// run), so a reference kept past the run, in a cache or a static, compares equal to null like any destroyed
+    /// object and is looked up afresh in the next run.
+    /// </summary>
     public void Dispose()
     {
         Routines.StopAll();
         Physics.Dispose();
+        for (int i = 0; i < roots.Count; i++)
+        {
+            MarkEnded(roots[i].Transform);
+        }
+    }
+
+    private static void MarkEnded(Transform t)
+    {
+        GameObject go = t.GameObject;
+        go.IsDestroyed = true;
+        List<Component> comps = go.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            comps[i].IsDestroyed = true;
+        }
+
+        List<Transform> children = t.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            MarkEnded(children[i]);
+        }
     }
 
     /// <summary>

@@ -175,6 +175,9 @@ internal sealed class RaylibUIPainter : IUIPainter
         Rlgl.CheckRenderBatchLimit(3 * (points.Length - 2));
         Rlgl.SetTexture(id);
         Rlgl.Begin(DrawMode.Triangles);
+
+        // Beginning a mode other than the last one starts a new draw with the default texture: set it again.
+        Rlgl.SetTexture(id);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (int i = 1; i + 1 < points.Length; i++)
         {

@@ -1,4 +1,5 @@
 using Conesight.Game.Core.Localization;
+using Conesight.Game.Sdk;
 
 namespace Conesight.Game.Setup;
 
@@ -19,4 +20,7 @@ public sealed record GameOptions
 
     /// <summary>The language the game's texts start in.</summary>
     public Languages Language { get; init; } = LocalizationManager.DefaultLanguage;
+
+    /// <summary>How the sponsored breaks (the rewarded videos) behave.</summary>
+    public AdMediationOptions Ads { get; init; } = new();
 }

@@ -2,7 +2,10 @@ using System.Numerics;
 using Conesight.Engine.Core;
 using Conesight.Engine.Mathematics;
 using Conesight.Engine.Physics;
+using Conesight.Engine.Platform;
 using Conesight.Engine.Rendering;
+using Conesight.Game.Ads;
+using Conesight.Game.Setup.Ads;
 using Conesight.Game.Setup.Maps;
 using Conesight.Game.Core.Game;
 using Conesight.Game.Core.Localization;
@@ -20,9 +23,9 @@ namespace Conesight.Game.Setup;
 public static class GameScenes
 {
     /// <summary>
-    /// The main scene: the persistent managers in start-up order (each registers itself as it is created),
-    /// the publisher SDK started, then the camera and light. The managers' first frames load the save files
-    /// and place the saved map, which brings the characters.
+    /// The main scene: the persistent managers in start-up order (each registers itself as it is created; the
+    /// rewarded-video manager starts the publisher SDK), then the camera and light. The managers' first frames
+    /// load the save files and place the saved map, which brings the characters.
     /// </summary>
     public static SceneDefinition Main(GameOptions options) => new("Main", () => BuildMain(options));
 
@@ -85,8 +88,10 @@ public static class GameScenes
             new GameObject("APNManager").AddComponent<APNManager>()));
         Setup.Sdk.SdkContent.Build();
 
-        // The rewarded-video manager starts the publisher SDK once it exists; until then the scene does.
-        PublisherSdk.Current.Initialize();
+        // The rewarded-video manager starts the publisher SDK as it is created.
+        ConfigureAds(options.Ads);
+        GameObject.Instantiate(new Template<AdsManager>("AdsManager", () =>
+            new GameObject("AdsManager").AddComponent<AdsManager>()));
         yield return 0.8f;
 
         BuildStage();
@@ -97,6 +102,24 @@ public static class GameScenes
         }
 
         yield return 1f;
+    }
+
+    /// <summary>
+    /// The local sponsored breaks take the run's settings and their look; a mediation put in place by a host or a
+    /// test is left as it is.
+    /// </summary>
+    private static void ConfigureAds(AdMediationOptions ads)
+    {
+        if (AdMediationSdk.Current is LocalAdMediationSdk local)
+        {
+            local.Apply(ads);
+            local.BreakTemplate ??= SponsoredBreakView.Template;
+        }
+
+        if (ads.Availability == AdAvailability.Offline)
+        {
+            Reachability.Override = false;
+        }
     }
 
     /// <summary>The camera and the light every map is seen with.</summary>

@@ -300,14 +300,14 @@ public sealed class AudioSourceTests
         }
 
         host.Step(3);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         for (int frame = 0; frame < 200; frame++)
         {
             sources[frame % sources.Count].PlayOneShot(Short, 0.5f);
             host.Step();
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.Since(before));
     }
 
     private static AudioSource NewSource()

@@ -65,14 +65,14 @@ public sealed class LifecycleTests
         bubble.SetActive(false);
         bubble.SetActive(true);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         for (int i = 0; i < 10; i++)
         {
             bubble.SetActive(false);
             bubble.SetActive(true);
         }
 
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = ThreadAllocations.Since(before);
         Assert.Equal(0L, allocated);
         Assert.True(face.ActiveInHierarchy);
         Assert.Equal(12, counter.Enables);
@@ -245,6 +245,26 @@ public sealed class LifecycleTests
         child.Transform.SetParent(null, worldPositionStays: true);
         AssertNear(new Vector3(1, 4, 0), child.Transform.Position);
         AssertNear(new Vector3(2, 2, 2), child.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void The_objects_of_an_ended_run_read_as_destroyed_without_running_their_hooks()
+    {
+        Recorder.Calls.Clear();
+        GameObject root, child;
+        Recorder recorder;
+        using (new HeadlessHost())
+        {
+            root = new GameObject("root");
+            child = new GameObject("child", root.Transform);
+            recorder = child.AddComponent<Recorder>();
+            Assert.False(child == null);
+        }
+
+        Assert.True(root == null);
+        Assert.True(child == null);
+        Assert.True(recorder == null);
+        Assert.DoesNotContain("r.OnDestroy", Recorder.Calls);
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>

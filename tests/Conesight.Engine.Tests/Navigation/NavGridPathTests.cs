@@ -125,9 +125,9 @@ public class NavGridPathTests
         var walledIn = new Vector3(4f, 0f, 15f);
         Query();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         Query();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = ThreadAllocations.Since(before);
 
         Assert.Equal(0, allocated);
 

@@ -61,9 +61,9 @@ public sealed class PhysicsAllocationTests
         }
 
         host.Step(300);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         host.Step(400);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = ThreadAllocations.Since(before);
 
         Assert.Equal(0L, allocated);
         int hits = 0;
@@ -98,9 +98,9 @@ public sealed class PhysicsAllocationTests
 
         host.Step(); // the new walls join the world
         walker.Velocity = new Vector3(-3f, 0f, 0f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start(); // not the bare counter: a background collection can inflate it
         host.Step(250);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = ThreadAllocations.Since(before);
 
         Assert.InRange(character.Transform.Position.X, -4.7f, -4.55f); // it stands at the new walls
         Assert.Equal(0L, allocated);

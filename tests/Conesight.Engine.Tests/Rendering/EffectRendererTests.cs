@@ -168,9 +168,9 @@ public sealed class EffectRendererTests
 
         Run(240); // long enough for every buffer to reach its steady size
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         Run(120);
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.Since(before));
     }
 }

@@ -36,7 +36,7 @@ public sealed class MaterialTests
         copy.DisableKeyword("_INVISIBILITY");
         copy.SetOverrideTag("RenderType", "Transparent");
         copy.BlendMode = BlendMode.AlphaBlend;
-        source.SetFloat("_AbstractGrid", 3f);
+        source.SetFloat("_Exposure", 3f);
 
         Assert.Equal(Color.Red, source.Color);
         Assert.Equal(0.25f, source.GetFloat("_InvisibleFactor"));
@@ -45,7 +45,7 @@ public sealed class MaterialTests
         Assert.Equal("Opaque", source.GetTag("RenderType"));
         Assert.Equal(2020, source.RenderQueue);
         Assert.False(source.IsBlended);
-        Assert.False(copy.HasProperty("_AbstractGrid"));
+        Assert.False(copy.HasProperty("_Exposure"));
     }
 
     [Fact]

@@ -158,14 +158,14 @@ public sealed class ShaderVariantTests
         Assert.Equal(0b1000, lit.VariantOf(plain.Values, ShaderGlobals.Store, vertexColors: true));
         Assert.Equal(0b0101, lit.VariantOf(cutout.Values, ShaderGlobals.Store, vertexColors: false));
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         int sum = 0;
         for (int i = 0; i < 1000; i++)
         {
             sum += lit.VariantOf(plain.Values, ShaderGlobals.Store, false) + lit.VariantOf(cutout.Values, ShaderGlobals.Store, true);
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.Since(before));
         Assert.Equal(13000, sum);
     }
 }

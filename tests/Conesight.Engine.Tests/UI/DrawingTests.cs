@@ -151,7 +151,7 @@ public sealed class DrawingTests
             UISystem.Paint(painter, new Vector2(Screen.Width, Screen.Height));
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         for (int i = 0; i < 60; i++)
         {
             scene.Host.Step();
@@ -159,7 +159,7 @@ public sealed class DrawingTests
             UISystem.Paint(painter, new Vector2(Screen.Width, Screen.Height));
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.Since(before));
         Assert.True(painter.Glyphs > 0);
     }
 }

@@ -29,12 +29,13 @@ public sealed class AiScene : IDisposable
 
     /// <param name="bodiedUser">The user's character gets its body and is steered through the joystick path.</param>
     /// <param name="frameTime">Seconds a frame lasts; the physics rate unless a test asks for another.</param>
-    public AiScene(string mapGrid, int seed = 3, bool bodiedUser = false, float frameTime = FrameTime)
+    /// <param name="gameUser">The user's character is exactly the game's (body, model, power-ups); wins over <paramref name="bodiedUser"/>.</param>
+    public AiScene(string mapGrid, int seed = 3, bool bodiedUser = false, float frameTime = FrameTime, bool gameUser = false)
     {
         Host = new HeadlessHost(seed, frameTime);
         Assert.True(MapFile.TryParse(MapText(mapGrid), "test", out MapDefinition? definition, out MapParseError? error), error?.ToString());
         Game = new GameObject("GameManager").AddComponent<GameManager>();
-        Game.playerTemplate = bodiedUser ? BodiedCharacters.Player() : new Template<PlayerController>("Player", () =>
+        Game.playerTemplate = gameUser ? CharacterTemplates.Player : bodiedUser ? BodiedCharacters.Player() : new Template<PlayerController>("Player", () =>
         {
             var go = new GameObject("Player");
             go.AddComponent<MovementController>().speed = 5f;

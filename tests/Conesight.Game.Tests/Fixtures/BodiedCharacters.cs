@@ -5,13 +5,14 @@ using Conesight.Engine.Navigation;
 using Conesight.Engine.Physics;
 using Conesight.Game.Gameplay.AI;
 using Conesight.Game.Gameplay.Characters;
+using Conesight.Game.Gameplay.Powerups;
 using Conesight.Game.Setup.Maps;
 
 namespace Conesight.Game.Tests.Fixtures;
 
 /// <summary>
 /// Characters as the game plays them: upright dynamic capsules on the "Players" layer that walls stop and that
-/// touch each other, the user steered through the joystick path, the AI walked by its agent through its body.
+/// touch each other, each with the four power-ups, the user steered through the joystick path, the AI walked by its agent through its body.
 /// </summary>
 public static class BodiedCharacters
 {
@@ -44,6 +45,12 @@ public static class BodiedCharacters
         capsule.Radius = 0.4f;
         capsule.Height = 1.8f;
         capsule.Center = new Vector3(0f, 0.9f, 0f);
+
+        // Like the shipped characters, every one carries the four power-ups the maps' pickables grant.
+        go.AddComponent<Invisibility>();
+        go.AddComponent<SpeedBoost>();
+        go.AddComponent<GoThroughWalls>();
+        go.AddComponent<XRays>();
         return go;
     }
 }

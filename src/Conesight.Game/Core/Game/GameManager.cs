@@ -6,6 +6,7 @@ using Conesight.Game.Core.Managers;
 using Conesight.Game.Services.Analytics;
 using Conesight.Game.Core.Maps;
 using Conesight.Game.Gameplay.Characters;
+using Conesight.Game.Gameplay.Powerups;
 using Conesight.Game.Gameplay.Roles;
 
 namespace Conesight.Game.Core.Game;
@@ -50,6 +51,7 @@ public partial class GameManager : PersistentMonoManager
     private static readonly int UnscaledTimeId = Shader.PropertyToID("_UnscaledTime");
     private static readonly List<Theme> _themes = new() { Theme.Abstract, Theme.Desert, Theme.Mountain, Theme.Volcano };
     private MapsManager? mapsManager;
+    private Ads.AdsManager? adsManager;
     private bool isFirstPlaySession = true;
     private Type? playerRoleType;
     private bool shouldLoadBonusLevel;
@@ -158,6 +160,20 @@ public partial class GameManager : PersistentMonoManager
             }
 
             return mapsManager;
+        }
+    }
+
+    /// <summary>The rewarded-video manager, looked up again after the cached one is gone.</summary>
+    public Ads.AdsManager? AdsManager
+    {
+        get
+        {
+            if (adsManager == null)
+            {
+                adsManager = ManagersHandler.Get<Ads.AdsManager>();
+            }
+
+            return adsManager;
         }
     }
 
@@ -300,13 +316,13 @@ public partial class GameManager : PersistentMonoManager
         {
             maps.ContinueRound(CurrentTimeRatio * extendTime);
 
-            // X-rays (too few found) or walking through walls for powerupDuration join with the power-ups.
+            // Too few found yet: x-rays to find them; otherwise a way through the walls to the last ones.
+            role.ActivatePowerup(maps.FoundHidersCount < minHidersToFind ? typeof(XRays) : typeof(GoThroughWalls), powerupDuration);
         }
         else if (role is Hider hider)
         {
             hider.SetFree(null);
-
-            // Invisibility for powerupDuration joins with the power-ups.
+            hider.ActivatePowerup(typeof(Invisibility), powerupDuration);
         }
         else
         {

@@ -64,6 +64,14 @@ public static partial class LocalizationManager
         EndScreen__WAS_NOT_FOUND = 58,
         EndScreen__BONUS_DONE = 59,
         EndScreen__COINS = 60,
+        Ads__SPONSORED_BREAK = 61,
+        Ads__TAGLINE = 62,
+        Ads__REWARD_IN = 63,
+        Ads__REWARD_EARNED = 64,
+        Ads__CLOSE_HINT = 65,
+        Ads__CONTINUE_HINT = 66,
+        Ads__AD_BADGE = 67,
+        Button__ACTIVATE_XRAYS = 68,
 
         // The shop's texts, numbered apart from the other screens' own.
         Shop__TITLE = 100,

@@ -66,6 +66,14 @@ public static partial class LocalizationManager
         (Keys.EndScreen__WAS_NOT_FOUND, "没有被找到，你赢了！", "Not found: you win!"),
         (Keys.EndScreen__BONUS_DONE, "奖励关完成！", "Bonus level done!"),
         (Keys.EndScreen__COINS, "金币 +{0}   共 {1}", "Coins +{0}   Total {1}"),
+        (Keys.Ads__SPONSORED_BREAK, "赞助时间", "Sponsored break"),
+        (Keys.Ads__TAGLINE, "甜筒冰淇淋：清凉一整天！", "Cone ice cream: cool all day!"),
+        (Keys.Ads__REWARD_IN, "{0} 秒后获得奖励", "Reward in {0} s"),
+        (Keys.Ads__REWARD_EARNED, "奖励到手！", "Reward earned!"),
+        (Keys.Ads__CLOSE_HINT, "Esc：马上关闭（没有奖励）", "Esc: close now (no reward)"),
+        (Keys.Ads__CONTINUE_HINT, "Enter 或 Esc：继续", "Enter or Esc: continue"),
+        (Keys.Ads__AD_BADGE, "广告", "AD"),
+        (Keys.Button__ACTIVATE_XRAYS, "激活X射线", "Activate X-rays"),
         (Keys.Shop__TITLE, "商店", "Shop"),
         (Keys.Shop__COSTUMES, "装扮", "Costumes"),
         (Keys.Shop__PETS, "宠物", "Pets"),
@@ -193,6 +201,22 @@ public static partial class LocalizationManager
     public static string EndScreen__BONUS_DONE => GetValue(Keys.EndScreen__BONUS_DONE);
 
     public static string EndScreen__COINS => GetValue(Keys.EndScreen__COINS);
+
+    public static string Ads__SPONSORED_BREAK => GetValue(Keys.Ads__SPONSORED_BREAK);
+
+    public static string Ads__TAGLINE => GetValue(Keys.Ads__TAGLINE);
+
+    public static string Ads__REWARD_IN => GetValue(Keys.Ads__REWARD_IN);
+
+    public static string Ads__REWARD_EARNED => GetValue(Keys.Ads__REWARD_EARNED);
+
+    public static string Ads__CLOSE_HINT => GetValue(Keys.Ads__CLOSE_HINT);
+
+    public static string Ads__CONTINUE_HINT => GetValue(Keys.Ads__CONTINUE_HINT);
+
+    public static string Ads__AD_BADGE => GetValue(Keys.Ads__AD_BADGE);
+
+    public static string Button__ACTIVATE_XRAYS => GetValue(Keys.Button__ACTIVATE_XRAYS);
 
     public static string Shop__TITLE => GetValue(Keys.Shop__TITLE);
 

@@ -99,9 +99,9 @@ public partial class RemoteSettingsManager : PersistentMonoManager, ISavableObje
             Log.Error("OnKorvexLoadedEvent with error: " + error.ToString());
         }
 
-        // The rewarded-video manager's IsOrreryReady is not there yet; the SDK's own ready flag says the same.
-        IPublisherSdk sdk = PublisherSdk.Current;
-        if (sdk.IsReady)
+        // Without the rewarded-video manager (which owns the flag) the ready listener still answers at once
+        // for a publisher SDK that is already ready.
+        if (Ads.AdsManager.IsOrreryReady)
         {
             MarkConfigUpdated();
         }
@@ -109,7 +109,7 @@ public partial class RemoteSettingsManager : PersistentMonoManager, ISavableObje
         {
             // A failed load is reported again later; one ready listener is enough for all of them.
             waitingForReady = true;
-            sdk.RegisterReadyListener(OnPublisherReady);
+            PublisherSdk.Current.RegisterReadyListener(OnPublisherReady);
         }
     }
 

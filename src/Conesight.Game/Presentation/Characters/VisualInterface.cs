@@ -11,7 +11,7 @@ namespace Conesight.Game.Presentation.Characters;
 /// material, so an outline or a power-up look on one character never shows on another. Outlines are inverted
 /// hulls: a child copy of each outlined renderer drawn with the outline material.
 /// </summary>
-public class VisualInterface : CachedComponent
+public partial class VisualInterface : CachedComponent
 {
     /// <summary>The render queue of a renderer's own material once it has an outline, so it draws over its hull.</summary>
     public const int BODY_RENDER_QUEUE = 3100;

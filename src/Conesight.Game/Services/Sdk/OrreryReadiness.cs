@@ -1,12 +1,10 @@
-using Conesight.Game.Sdk;
-
 namespace Conesight.Game.Services.Sdk;
 
 /// <summary>
-/// Whether the publisher SDK has finished starting. The rewarded-video manager owns this flag once it is part of
-/// the game; until then the SDK's own ready flag, which says the same, stands in for it.
+/// Whether the publisher SDK has finished starting: the flag the rewarded-video manager owns, read here by the
+/// start-up shells.
 /// </summary>
 public static class OrreryReadiness
 {
-    public static bool IsOrreryReady => PublisherSdk.Current.IsReady;
+    public static bool IsOrreryReady => Ads.AdsManager.IsOrreryReady;
 }

@@ -8,6 +8,7 @@ using Conesight.Game.Setup.Maps;
 using Conesight.Game.Core.Managers;
 using Conesight.Game.Gameplay.AI;
 using Conesight.Game.Gameplay.Characters;
+using Conesight.Game.Gameplay.Powerups;
 using Conesight.Game.Presentation.Characters;
 
 namespace Conesight.Game.Setup.Characters;
@@ -113,6 +114,12 @@ public static class CharacterTemplates
         // Held on the floor and the water's surface by a ray instead of contacts: the maps' ground is flat, and
         // a contact under every character was most of the cost of a physics step.
         body.GroundLayers = new LayerMask((1 << GameLayers.Ground) | (1 << GameLayers.Water));
+
+        // Every character carries one of each power-up; its role switches them on.
+        root.AddComponent<Invisibility>();
+        root.AddComponent<SpeedBoost>();
+        root.AddComponent<GoThroughWalls>();
+        root.AddComponent<XRays>();
         return root;
     }
 }

@@ -9,6 +9,7 @@ using Conesight.Game.Core.Maps;
 using Conesight.Game.Gameplay.Characters;
 using Conesight.Game.Gameplay.Roles;
 using Conesight.Game.Gameplay.World;
+using Conesight.Game.Setup.Powerups;
 
 namespace Conesight.Game.Setup.Maps;
 
@@ -89,9 +90,15 @@ public static class MapBuilder
         data.pickables = AddCoins(map, Group(t, "Pickables"));
 
         Transform spawner = Group(t, "PowerupSpawner");
-        for (int i = 0; i < map.PowerupSpots.Count; i++)
+        var powerupPoints = new Transform[map.PowerupSpots.Count];
+        for (int i = 0; i < powerupPoints.Length; i++)
         {
-            Marker(spawner, "PowerupPoint " + (i + 1), map.CellCenter(map.PowerupSpots[i]));
+            powerupPoints[i] = Marker(spawner, "PowerupPoint " + (i + 1), map.CellCenter(map.PowerupSpots[i])).Transform;
+        }
+
+        if (powerupPoints.Length > 0)
+        {
+            PowerupTemplates.AddSpawners(spawner.GameObject, powerupPoints, map.PowerupButtons);
         }
 
         data.useConfigRoundDuration = map.UseConfigRoundDuration;

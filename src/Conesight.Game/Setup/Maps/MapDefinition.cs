@@ -47,6 +47,9 @@ public sealed record MapDefinition
 
     public IReadOnlyList<GridPoint> PowerupSpots { get; init; } = Array.Empty<GridPoint>();
 
+    /// <summary>The power-up spots offer in-world power-up buttons rather than a power-up to pick up.</summary>
+    public bool PowerupButtons { get; init; }
+
     public IReadOnlyList<MapGatePair> Gates { get; init; } = Array.Empty<MapGatePair>();
 
     /// <summary>Size of the arena along world x.</summary>

@@ -23,6 +23,7 @@ internal sealed class MapFileReader
     private bool useConfigRound = true;
     private float aiRound = 30f;
     private float playerRound = 25f;
+    private bool powerupButtons;
 
     public MapFileReader(string source) => this.source = source;
 
@@ -95,6 +96,7 @@ internal sealed class MapFileReader
             "cell" => ReadCell(value),
             "wall-height" => ReadWallHeight(value),
             "round" => ReadRound(value),
+            "powerups" => ReadPowerups(value),
             _ => "unknown header key '" + key + "'",
         };
         if (reason is not null)
@@ -213,6 +215,21 @@ internal sealed class MapFileReader
         aiRound = ai;
         playerRound = player;
         return null;
+    }
+
+    private string? ReadPowerups(string value)
+    {
+        switch (value.ToLowerInvariant())
+        {
+            case "pickables":
+                powerupButtons = false;
+                return null;
+            case "buttons":
+                powerupButtons = true;
+                return null;
+            default:
+                return "powerups must be 'pickables' or 'buttons', not '" + value + "'";
+        }
     }
 
     private MapDefinition? ReadGrid(string[] lines, int gridLine)
@@ -356,6 +373,7 @@ internal sealed class MapFileReader
             Coins = coins,
             KeySpots = keys,
             PowerupSpots = powerups,
+            PowerupButtons = powerupButtons,
             Gates = gates,
         };
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Conesight.Engine.Core;
 using Conesight.Engine.Mathematics;
 using Conesight.Engine.Rendering;
+using Conesight.Game.Presentation.Render;
 
 namespace Conesight.Game.Setup.Maps;
 
@@ -23,6 +24,13 @@ public static class MapVisuals
         if (!Materials.TryGetValue(surface, out Material? material))
         {
             material = new Material(Shader.Default, "Map " + surface) { Color = ColorOf(surface) };
+
+            // The pieces a character under the go-through-walls power-up passes glow around it.
+            if (surface is MapSurface.Wall or MapSurface.Door)
+            {
+                material.SetFloat(MaterialUniforms.GlowMult, 1f);
+            }
+
             Materials[surface] = material;
         }
 

@@ -3,6 +3,7 @@ using Conesight.Engine.Core;
 using Conesight.Engine.Mathematics;
 using Conesight.Engine.UI;
 using Conesight.Game.Core.Game;
+using Conesight.Game.Setup.Ads;
 using Conesight.Game.UI.Animation;
 using Conesight.Game.UI.Home;
 using Conesight.Game.UI.Popups;
@@ -73,6 +74,9 @@ public static class GameScreens
         Text(home.Transform, "Hint", Keys.Home__CONTROLS_HINT, 44f, Color.White, Bottom, new Vector2(1000f, 80f), new Vector2(0f, 170f));
         Button language = Button(home.Transform, "Language", Keys.Home__LANGUAGE, TopRight, new Vector2(300f, 100f), new Vector2(-170f, -80f), Color.FromBytes(60, 66, 90, 220));
         language.GameObject.AddComponent<LanguageSwitch>();
+
+        // Coins for a sponsored break, mirroring the language button.
+        VideoButtons.AddCoins(home.Transform, TopLeft, new Vector2(300f, 100f), new Vector2(170f, -80f));
         ShopScreen.Build(parent, home);
     }
 

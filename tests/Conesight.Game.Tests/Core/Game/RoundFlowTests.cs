@@ -80,9 +80,9 @@ public sealed class RoundFlowTests : IDisposable
         scene.StartRound(typeof(Hider));
         scene.SkipSeconds(7);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         scene.Host.Step(200);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.Since(before));
         Assert.Equal(MapsManager.LevelState.Started, Maps.State);
     }
 

@@ -84,9 +84,9 @@ public sealed class OccluderFaderTests
         fixture.Player.Steer(new Vector2(0.5f, 0f));
         fixture.Scene.Host.Step(30);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         fixture.Scene.Host.Step(60);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = ThreadAllocations.Since(before);
 
         Assert.True(fixture.Follower.Transform.Position.X > feet.X + 1f, "the camera follows");
         Assert.Equal(fixture.Fader.fadedAlpha, fixture.Fader.AlphaOf(wall), 3);

@@ -24,14 +24,14 @@ public sealed class CharacterFrameTests
             scene.Step();
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         for (int i = 30; i < 90; i++)
         {
             walker.MovementController!.Move(Direction(i));
             scene.Step();
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.Since(before));
     }
 
     private static Vector3 Direction(int frame) => new(MathF.Cos(frame * 0.1f), 0f, MathF.Sin(frame * 0.1f));

@@ -157,10 +157,10 @@ public sealed class PetFollowTests
         // A whole walk there and back first: the paths and buffers it needs are all made once.
         Walk(scene, 400);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         Walk(scene, 200);
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.Since(before));
     }
 
     /// <summary>The owner walks to and fro along the field for so many frames, the pet after it.</summary>

@@ -193,9 +193,9 @@ public sealed class JoystickTests
         }
 
         DragBack(); // the first pass may load code paths for the first time
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         DragBack();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = ThreadAllocations.Since(before);
         Assert.Equal(0, allocated);
     }
 }

@@ -19,18 +19,9 @@ public sealed class CharacterDetailTests
         using var scene = new CharacterScene(floor: false);
         GameObject full = Outlined(CharacterDetail.Full);
         GameObject standard = Outlined(CharacterDetail.Standard);
-        scene.Step();
 
-        (int fullModel, int fullHulls) = DrawnTriangles(full);
-        (int model, int hulls) = DrawnTriangles(standard);
-
-        // The dense set is the one the game first shipped with: about 5,000 a character and 4,400 in the hulls.
-        Assert.InRange(fullModel, 4800, 5200);
-        Assert.InRange(fullHulls, 4200, 4600);
-        Assert.InRange((double)model / fullModel, 0.28, 0.36);
-        Assert.InRange((double)hulls / fullHulls, 0.28, 0.36);
-
-        // Only the meshes differ: the same parts, where they were, with the same materials and outlines.
+        // Only the meshes differ: the same parts, where they were, with the same materials and outlines. Compared
+        // at rest, before the first frame: from then on each model blinks on a beat of its own.
         List<MeshRenderer> a = Renderers(full), b = Renderers(standard);
         Assert.Equal(a.Count, b.Count);
         for (int i = 0; i < a.Count; i++)
@@ -60,6 +51,16 @@ public sealed class CharacterDetailTests
                 Assert.Same(b[i].Transform.Parent!.GameObject.GetComponent<MeshRenderer>()!.Mesh, b[i].Mesh);
             }
         }
+
+        scene.Step();
+        (int fullModel, int fullHulls) = DrawnTriangles(full);
+        (int model, int hulls) = DrawnTriangles(standard);
+
+        // The dense set is the one the game first shipped with: about 5,000 a character and 4,400 in the hulls.
+        Assert.InRange(fullModel, 4800, 5200);
+        Assert.InRange(fullHulls, 4200, 4600);
+        Assert.InRange((double)model / fullModel, 0.28, 0.36);
+        Assert.InRange((double)hulls / fullHulls, 0.28, 0.36);
     }
 
     [Fact]

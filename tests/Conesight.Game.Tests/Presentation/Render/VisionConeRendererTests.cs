@@ -101,14 +101,14 @@ public sealed class VisionConeRendererTests : IDisposable
         scene.SkipSeconds(1f);
         Assert.Equal(2, cones.ConeCount);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         for (int i = 0; i < 100; i++)
         {
             a.Transform.Rotation = MathUtil.Yaw(i * 7f);
             scene.Step();
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.Since(before));
         Assert.Equal(2, cones.ConeCount);
 
         // A seeker that leaves takes its cone off the floor.

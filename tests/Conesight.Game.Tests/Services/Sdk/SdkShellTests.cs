@@ -93,6 +93,8 @@ public sealed class SdkShellTests : IDisposable
     [Fact]
     public void The_ready_relay_waits_for_the_publisher_sdk_or_raises_at_once_when_it_is_ready()
     {
+        // The rewarded-video manager owns the ready flag the relays read.
+        new GameObject("AdsManager").AddComponent<Game.Ads.AdsManager>();
         int early = 0;
         int gone = 0;
         OnKorvexOrreryReady waiting = Make<OnKorvexOrreryReady>("Waiting", r => r.onReady.AddListener(() => early++));

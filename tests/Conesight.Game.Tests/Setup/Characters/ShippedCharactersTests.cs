@@ -54,13 +54,19 @@ public sealed class ShippedCharactersTests : IDisposable
         Assert.NotNull(seeker);
         Assert.Equal(MovementController.State.Counting, seeker!.MovementController!.CurrentState);
 
-        host.RunFor(12f);
+        // Someone walks during the round: sampled through it, since at any one moment everybody may be waiting.
+        bool someoneWalked = false;
+        for (int i = 0; i < 48; i++)
+        {
+            host.RunFor(0.25f);
+            someoneWalked |= maps.NpcList.Exists(n => n.MovementController!.VisualsController!.CurrentNormalizedVelocity > 0.05f);
+        }
 
         Assert.NotEqual(MovementController.State.Counting, seeker.MovementController.CurrentState);
         var everyone = new List<InputControllerBase>(maps.NpcList) { game.PlayerController! };
         Assert.All(everyone, c => Assert.InRange(c.Transform.Position.Y, -0.05f, 0.6f));
         Assert.Equal(maps.NpcList.Count, maps.NpcList.Select(n => n.PlayerData.Name).Distinct().Count());
-        Assert.Contains(maps.NpcList, n => n.MovementController!.VisualsController!.CurrentNormalizedVelocity > 0.05f);
+        Assert.True(someoneWalked, "some AI character should walk during the round");
         Assert.Equal(0, log.Count(LogLevel.Error));
     }
 

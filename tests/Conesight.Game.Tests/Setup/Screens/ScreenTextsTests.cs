@@ -15,7 +15,7 @@ namespace Conesight.Game.Tests.Setup.Screens;
 
 /// <summary>
 /// The built screens through a round, in both languages: every label the player can see shows a text of the
-/// table in the language in use (with numbers filled in where the text has places for them).
+/// table in the language in use (with numbers filled in where the text has places for them), or a bare number.
 /// </summary>
 [Collection("Runtime")]
 public sealed class ScreenTextsTests
@@ -52,7 +52,9 @@ public sealed class ScreenTextsTests
                 continue;
             }
 
-            bool fromTable = texts.Contains(label.Text) || patterns.Exists(p => p.IsMatch(label.Text));
+            // An amount ("100") or a count with its multiplication sign ("3 x", "2x") reads the same in both languages.
+            bool number = Regex.IsMatch(label.Text, @"^\d+( ?x)?$");
+            bool fromTable = number || texts.Contains(label.Text) || patterns.Exists(p => p.IsMatch(label.Text));
             Assert.True(fromTable, $"'{label.GameObject.Name}' shows '{label.Text}', not a {language} text of the table");
             shown.Add(label.Text);
         }
@@ -74,7 +76,7 @@ public sealed class ScreenTextsTests
     {
         // Built before the managers' first frame, as the main scene does.
         using var scene = new RoundScene(new RoundScene.Options { Configure = _ => GameScreens.Build() });
-        AssertShows("捉迷藏", "隐藏", "寻找", "English (L)");
+        AssertShows("捉迷藏", "隐藏", "寻找", "English (L)", "100");
 
         LanguageSwitch.Switch();
         AssertShows("Hide and Seek", "Hide", "Seek", "中文 (L)");

@@ -53,8 +53,8 @@ public sealed class LanguageSwitchTests
         scene.FindAiHiders(1);
         scene.SkipSeconds(1f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         scene.SkipSeconds(3f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.Since(before));
     }
 }
