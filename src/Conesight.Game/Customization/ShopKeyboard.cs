@@ -1,6 +1,7 @@
 using Conesight.Engine.Input;
 using Conesight.Engine.Timing;
 using Conesight.Engine.UI;
+using Conesight.Game.Ads;
 using Conesight.Game.Core.Managers;
 using Conesight.Game.UI.Animation;
 using Conesight.Game.UI.Popups;
@@ -11,7 +12,8 @@ namespace Conesight.Game.Customization;
 /// <summary>
 /// The shop from the keyboard: the arrows move a ring from card to card (the list follows it), Enter or Space
 /// does what a tap on the ringed card's picture does, Tab changes tabs, Escape or Backspace closes the shop.
-/// While a popup is up, Enter answers it and Escape dismisses it, and nothing else reacts.
+/// While a popup is up, Enter answers it and Escape dismisses it, and nothing else reacts; while a video is on
+/// show the keys are the video's.
 /// </summary>
 public sealed class ShopKeyboard : CachedComponent
 {
@@ -21,6 +23,8 @@ public sealed class ShopKeyboard : CachedComponent
     private int focus = -1;
     private float followTarget = -1f;
     private PopupsManager? popups;
+    private AdsManager? ads;
+    private bool watchedLastFrame;
 
     /// <summary>The card index the ring is on in the list on show, or −1 before the first arrow.</summary>
     public int FocusedIndex => focus;
@@ -38,7 +42,7 @@ public sealed class ShopKeyboard : CachedComponent
             return;
         }
 
-        if (EventSystem.IsTextInputFocused)
+        if (EventSystem.IsTextInputFocused || WatchingVideo())
         {
             return;
         }
@@ -172,6 +176,23 @@ public sealed class ShopKeyboard : CachedComponent
 
         focus = -1;
         followTarget = -1f;
+    }
+
+    /// <summary>
+    /// A video on show has the keys (Escape closes it); so does the frame it ended in, whichever of the two
+    /// reads the keys first, or the Escape that closed the video would close the shop too.
+    /// </summary>
+    private bool WatchingVideo()
+    {
+        if (ads == null)
+        {
+            ads = ManagersHandler.Get<AdsManager>();
+        }
+
+        bool watching = ads != null && ads.IsWatchingRV;
+        bool busy = watching || watchedLastFrame;
+        watchedLastFrame = watching;
+        return busy;
     }
 
     /// <summary>Enter and Escape go to an open popup (the shop's "not enough coins"); true while one is up.</summary>

@@ -2,6 +2,7 @@ using Conesight.Engine.Core;
 using Conesight.Engine.Mathematics;
 using Conesight.Engine.Timing;
 using Conesight.Engine.UI;
+using Conesight.Game.Ads;
 using Conesight.Game.Core.Localization;
 using Conesight.Game.Core.Managers;
 using Conesight.Game.Services.Analytics;
@@ -34,11 +35,10 @@ public abstract class UICard<T> : CachedComponent, IShopCard
     public Button? purchaseButton;
 
     /// <summary>
-    /// The push button of the rewarded-video button that gets the item for a watched video. A press asks for a
-    /// video; <see cref="OnRewardVideoWatched"/> is what its watched-video event calls. Left empty while the
-    /// game shows no videos: the card then never offers it.
+    /// The rewarded-video button that gets the item for a watched video: a press asks for a video, and its
+    /// watched-video event gives the item (<see cref="OnRewardVideoWatched"/>). Without one the card offers no video.
     /// </summary>
-    public Button? rewardVideoButton;
+    public RVButtonCore? rewardVideoButton;
 
     /// <summary>Wears the item.</summary>
     public Button? selectButton;
@@ -51,9 +51,6 @@ public abstract class UICard<T> : CachedComponent, IShopCard
 
     /// <summary>The card's picture: the item rendered into the card, or its painted picture.</summary>
     public RawImage? preview;
-
-    /// <summary>Shown in the watch-video button's place while the card has none (optional).</summary>
-    public GameObject? noVideoGraphic;
 
     /// <summary>The ring shown round the card the keyboard is on (optional).</summary>
     public GameObject? focusFrame;
@@ -79,6 +76,8 @@ public abstract class UICard<T> : CachedComponent, IShopCard
     private Action? select;
     private Action? unlockOrSelect;
     private Action? buy;
+    private Action? watched;
+    private RVButtonCore? listenedTo;
     private Action<T>? changedSelection;
     private CustomizationBaseManager<T>? subscribedTo;
     private string? priceText;
@@ -117,6 +116,13 @@ public abstract class UICard<T> : CachedComponent, IShopCard
         selectButton?.OnClick.AddListener(select);
         iconButton?.OnClick.AddListener(unlockOrSelect);
         purchaseButton?.OnClick.AddListener(buy);
+        if (item is { WatchRVToUnlock: true } && rewardVideoButton != null)
+        {
+            watched ??= OnRewardVideoWatched;
+            rewardVideoButton.onWatchedVideo.AddListener(watched);
+            listenedTo = rewardVideoButton;
+        }
+
         initialized = true;
     }
 
@@ -169,9 +175,7 @@ public abstract class UICard<T> : CachedComponent, IShopCard
         }
 
         purchaseButton?.GameObject.SetActive(state == PurchaseState.Unlocked && !p.WatchRVToUnlock);
-        bool byVideo = state == PurchaseState.Unlocked && p.WatchRVToUnlock;
-        rewardVideoButton?.GameObject.SetActive(byVideo);
-        noVideoGraphic?.SetActive(byVideo && rewardVideoButton == null);
+        rewardVideoButton?.GameObject.SetActive(state == PurchaseState.Unlocked && p.WatchRVToUnlock);
         selectButton?.GameObject.SetActive(state == PurchaseState.Purchased);
     }
 
@@ -211,7 +215,7 @@ public abstract class UICard<T> : CachedComponent, IShopCard
             default:
                 if (p.WatchRVToUnlock)
                 {
-                    rewardVideoButton?.OnClick.Invoke();
+                    rewardVideoButton?.Press();
                 }
                 else if (purchaseButton != null)
                 {
@@ -340,6 +344,12 @@ public abstract class UICard<T> : CachedComponent, IShopCard
         }
 
         subscribedTo = null;
+        if (listenedTo != null && watched is not null)
+        {
+            listenedTo.onWatchedVideo.RemoveListener(watched);
+        }
+
+        listenedTo = null;
     }
 
     private static void HideAtOnce(UIAnimation animation)

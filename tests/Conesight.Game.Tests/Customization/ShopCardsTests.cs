@@ -34,7 +34,7 @@ public sealed class ShopCardsTests : IDisposable
         { "locked", PurchaseState.Locked, false, false, "lock" },
         { "locked, for a video later", PurchaseState.Locked, true, false, "lock" },
         { "for sale", PurchaseState.Unlocked, false, false, "buy" },
-        { "for a video", PurchaseState.Unlocked, true, false, "no video" },
+        { "for a video", PurchaseState.Unlocked, true, false, "video" },
         { "owned, never worn", PurchaseState.Purchased, false, false, "wear new" },
         { "owned, worn before", PurchaseState.Purchased, false, true, "wear" },
     };
@@ -61,9 +61,9 @@ public sealed class ShopCardsTests : IDisposable
             shown.Add("buy");
         }
 
-        if (Shown(card.noVideoGraphic))
+        if (Shown(card.rewardVideoButton))
         {
-            shown.Add("no video");
+            shown.Add("video");
         }
 
         if (Shown(card.selectButton))
@@ -182,41 +182,6 @@ public sealed class ShopCardsTests : IDisposable
         Assert.Null(scene.OpenPopup);
         Assert.Equal(1000, scene.Game.Coins);
         Assert.Equal(PurchaseState.Locked, card.preset!.CurrentState);
-    }
-
-    [Fact]
-    public void A_video_item_offers_only_the_video_and_once_one_is_watched_it_is_owned_worn_and_reported_as_from_a_video()
-    {
-        CharacterCosmetic item = scene.Cosmetics.GetPresetByName("Item4")!;
-        item.watchRVToUnlock = true;
-        scene.Collection.SetCoins(1000);
-        scene.Open();
-        UICard_Cosmetic card = scene.Card("Item4");
-
-        // Wired the way a rewarded-video button is: a press asks for a video, the watched event gives the item.
-        var videoButton = new GameObject("Video", card.Transform);
-        RectNode.Of(videoButton);
-        videoButton.AddComponent<Image>();
-        card.rewardVideoButton = videoButton.AddComponent<Button>();
-        int asked = 0;
-        card.rewardVideoButton.OnClick.AddListener(() => asked++);
-        card.UpdateVisuals();
-        Assert.True(Shown(card.rewardVideoButton));
-        Assert.False(Shown(card.noVideoGraphic));
-        Assert.False(Shown(card.purchaseButton));
-
-        scene.Tap(card.iconButton!);
-        Assert.Equal(1, asked);
-        Assert.Equal(PurchaseState.Unlocked, item.state);
-
-        card.OnRewardVideoWatched();
-
-        Assert.Equal(PurchaseState.Purchased, item.state);
-        Assert.Equal("Item4", scene.Cosmetics.SelectedItemName);
-        Assert.Equal(1000, scene.Game.Coins);
-        Assert.True(Shown(card.selectButton));
-        Assert.False(Shown(card.rewardVideoButton));
-        Assert.Equal(new[] { "unlocked_cosmetic:Shop:Item4_RV" }, ShopUnlocks());
     }
 
     [Fact]

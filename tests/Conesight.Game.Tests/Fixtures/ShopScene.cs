@@ -1,9 +1,12 @@
 using Conesight.Engine.Core;
 using Conesight.Engine.Hosts;
 using Conesight.Engine.Input;
+using Conesight.Engine.Platform;
 using Conesight.Engine.UI;
+using Conesight.Game.Ads;
 using Conesight.Game.Core.Game;
 using Conesight.Game.Customization;
+using Conesight.Game.Sdk;
 using Conesight.Game.Setup.Screens;
 using Conesight.Game.UI.Animation;
 using Conesight.Game.UI.Popups;
@@ -13,17 +16,28 @@ namespace Conesight.Game.Tests.Fixtures;
 /// <summary>
 /// The shop screen as the game builds it, over the small item lists of <see cref="CollectionScene"/> (the
 /// cosmetics "Default", "Item1" … at 10 coins a number, the pets "NoPet", "Pet1" …), with the popups, a
-/// stand-in home screen it returns to, and scripted input. Started (the managers' first frame) but not
-/// opened: a test may still change the items before the cards are made.
+/// stand-in home screen it returns to, and scripted input; with <c>videos</c>, also the rewarded-video manager
+/// over the local sponsored breaks (unseen, two seconds long), a ready publisher SDK and a device online.
+/// Started (the managers' first frame) but not opened: a test may still change the items before the cards are made.
 /// </summary>
 public sealed class ShopScene : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
-    public ShopScene(int cosmetics = 12, int pets = 4)
+    public const float BreakSeconds = 2f;
+
+    public ShopScene(int cosmetics = 12, int pets = 4, bool videos = false)
     {
         Collection = new CollectionScene(cosmetics, pets);
         Input = ScriptedInput.Install(Host.Runtime);
+        if (videos)
+        {
+            Reachability.Override = true;
+            PublisherSdk.Current = new LocalPublisherSdk(readyDelay: 0f);
+            AdMediationSdk.Current = new LocalAdMediationSdk(new AdMediationOptions { BreakSeconds = BreakSeconds });
+            Ads = new GameObject("AdsManager").AddComponent<AdsManager>();
+        }
+
         var popups = new GameObject("Popups");
         popups.SetActive(false);
         Popups = popups.AddComponent<PopupsManager>();
@@ -48,6 +62,9 @@ public sealed class ShopScene : IDisposable
     public ScriptedInput Input { get; }
 
     public PopupsManager Popups { get; }
+
+    /// <summary>The rewarded-video manager, in a scene with videos.</summary>
+    public AdsManager? Ads { get; }
 
     public BasicMenu Home { get; }
 

@@ -83,8 +83,6 @@ public static partial class LocalizationManager
         Shop__NEW = 106,
         Shop__UNLOCK_AFTER_LEVEL = 107,
         Shop__LEVEL_REWARD = 108,
-        Shop__WATCH_VIDEO = 109,
         Shop__KEYS_HINT = 110,
-        Shop__COMING_SOON = 111,
     }
 }

@@ -83,9 +83,7 @@ public static partial class LocalizationManager
         (Keys.Shop__NEW, "新", "NEW"),
         (Keys.Shop__UNLOCK_AFTER_LEVEL, "第{0}关后解锁", "After level {0}"),
         (Keys.Shop__LEVEL_REWARD, "关卡奖励", "Level reward"),
-        (Keys.Shop__WATCH_VIDEO, "看视频", "Watch"),
         (Keys.Shop__KEYS_HINT, "滚轮或拖动浏览 · 方向键和回车 · Esc 返回", "Wheel or drag to browse · Arrows and Enter · Esc to go back"),
-        (Keys.Shop__COMING_SOON, "即将推出", "Coming soon"),
     ];
 
     public static string Common__PLAY => GetValue(Keys.Common__PLAY);
@@ -236,9 +234,5 @@ public static partial class LocalizationManager
 
     public static string Shop__LEVEL_REWARD => GetValue(Keys.Shop__LEVEL_REWARD);
 
-    public static string Shop__WATCH_VIDEO => GetValue(Keys.Shop__WATCH_VIDEO);
-
     public static string Shop__KEYS_HINT => GetValue(Keys.Shop__KEYS_HINT);
-
-    public static string Shop__COMING_SOON => GetValue(Keys.Shop__COMING_SOON);
 }

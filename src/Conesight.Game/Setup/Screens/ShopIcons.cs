@@ -5,7 +5,7 @@ using Conesight.Game.Presentation.Characters;
 
 namespace Conesight.Game.Setup.Screens;
 
-/// <summary>The shop's small pictures: a coin, a padlock and a play mark, each painted the first time it shows.</summary>
+/// <summary>The shop's small pictures: a coin and a padlock, each painted the first time it shows.</summary>
 internal static class ShopIcons
 {
     private const int Size = 96;
@@ -18,7 +18,6 @@ internal static class ShopIcons
 
     private static Texture2D? coin;
     private static Texture2D? padlock;
-    private static Texture2D? play;
 
     public static Texture2D Coin => coin ??= PixelCanvas.PaintLater(Size, Size, "Icon_Coin", static () =>
     {
@@ -42,14 +41,6 @@ internal static class ShopIcons
         c.Fill(p => PixelCanvas.Box(p, new Vector2(0.5f, 0.31f), new Vector2(0.3f, 0.21f), 0.06f), Steel);
         c.Fill(p => PixelCanvas.Circle(p, new Vector2(0.5f, 0.34f), 0.06f), SteelDark);
         c.Fill(p => PixelCanvas.Capsule(p, new Vector2(0.5f, 0.32f), new Vector2(0.5f, 0.2f), 0.028f), SteelDark);
-        return c;
-    });
-
-    public static Texture2D Play => play ??= PixelCanvas.PaintLater(Size, Size, "Icon_Play", static () =>
-    {
-        var c = new PixelCanvas(Size, Size);
-        c.Fill(p => PixelCanvas.Circle(p, new Vector2(0.5f, 0.5f), 0.44f), Color.White);
-        c.Fill(p => PixelCanvas.Triangle(p, new Vector2(0.4f, 0.3f), new Vector2(0.4f, 0.7f), new Vector2(0.72f, 0.5f)), new Color(0.5f, 0.3f, 0.8f));
         return c;
     });
 }

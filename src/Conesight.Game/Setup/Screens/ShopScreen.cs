@@ -2,8 +2,10 @@ using System.Numerics;
 using Conesight.Engine.Core;
 using Conesight.Engine.Mathematics;
 using Conesight.Engine.UI;
+using Conesight.Game.Ads;
 using Conesight.Game.Core.Common;
 using Conesight.Game.Customization;
+using Conesight.Game.Setup.Ads;
 using Conesight.Game.Services.Audio;
 using Conesight.Game.Setup.Audio;
 using Conesight.Game.Setup.Characters;
@@ -270,23 +272,15 @@ public static class ShopScreen
         card.selectButton = Button(root.Transform, "Select", Keys.Button__SELECT, Bottom, ActionSize, ActionAt, GameScreens.HiderColor);
         card.selectButton.GameObject.SetActive(false);
 
-        // The watch-video button is wired once the game shows rewarded videos: it becomes the unlock-item video
-        // button, set as the card's rewardVideoButton, whose watched-video event calls OnRewardVideoWatched.
-        // Until then it is built hidden and left off the card, so no card offers a video it cannot show.
-        Button video = Button(root.Transform, "Watch Video", Keys.Shop__WATCH_VIDEO, Bottom, ActionSize, ActionAt, VideoColor);
-        RawImage playMark = Node(video.Transform, "Play", Center, new Vector2(60f, 60f), new Vector2(-100f, 0f)).AddComponent<RawImage>();
-        playMark.Texture = ShopIcons.Play;
-        playMark.RaycastTarget = false;
-        video.GameObject.SetActive(false);
+        // Items a video buys: the unlock-item video button, which the card listens to.
+        RVButton_UnlockShopItem video = VideoButtons.UnlockShopItem(root.Transform, Bottom, ActionSize, ActionAt);
+        if (video.GetComponent<Image>() is { } videoBack)
+        {
+            videoBack.Color = VideoColor;
+        }
 
-        // Where the video button goes while the game has none to show.
-        Image soon = Panel(root.Transform, "No Video", Bottom, ActionSize, ActionAt, Color.FromBytes(226, 222, 236), 36f);
-        soon.RaycastTarget = false;
-        Label soonText = Text(soon.Transform, "Caption", Keys.Shop__COMING_SOON, 40f, Color.FromBytes(120, 110, 150), Center, ActionSize - new Vector2(36f, 16f), Vector2.Zero);
-        soonText.Bold = true;
-        soonText.Effect = LabelEffect.None;
-        soon.GameObject.SetActive(false);
-        card.noVideoGraphic = soon.GameObject;
+        video.GameObject.SetActive(false);
+        card.rewardVideoButton = video;
 
         Image badge = Panel(root.Transform, "New", TopLeft, new Vector2(112f, 58f), new Vector2(62f, -32f), Color.FromBytes(236, 72, 84), 29f);
         badge.RaycastTarget = false;
