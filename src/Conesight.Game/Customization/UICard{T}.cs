@@ -107,8 +107,7 @@ public abstract class UICard<T> : CachedComponent, IShopCard
         preset = item;
         scrollRectDragEvents = tracker;
         UpdateVisuals();
-        CustomizationBaseManager<T>? m = manager;
-        SetSelectionHighlight(m != null && preset is not null && string.Equals(m.SelectedItemName, preset.Name, StringComparison.OrdinalIgnoreCase));
+        SetSelectionHighlight(IsWorn);
 
         select ??= Select;
         unlockOrSelect ??= UnlockOrSelect;
