@@ -55,11 +55,15 @@ public sealed class GameWindow : IDisposable
         return null;
     }
 
-    public static GameWindow Start(params string[] args)
+    public static GameWindow Start(params string[] args) => Start(null, args);
+
+    /// <summary>Starts the game on a fresh data folder that <paramref name="prepareData"/> may fill first (saves to start from).</summary>
+    public static GameWindow Start(Action<string>? prepareData, params string[] args)
     {
         string exe = ExecutablePath();
         string dataDir = Path.Combine(Path.GetTempPath(), "conesight-e2e-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
+        prepareData?.Invoke(dataDir);
         var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,

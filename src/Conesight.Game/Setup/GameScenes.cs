@@ -131,6 +131,7 @@ public static class GameScenes
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.BackgroundColor = Color.FromBytes(150, 196, 230);
         camera.FieldOfView = 50f;
+        camera.CullingMask = ~(1 << GameLayers.ShopPreview);
         Cameras.CameraRig.Install(cameraObject);
         GameObject.Instantiate(Controls.ControlsContent.TouchEvents);
         GameObject.Instantiate(Controls.ControlsContent.JoystickScreen(ManagersHandler.Get<GlobalSettingsManager>()));

@@ -77,5 +77,17 @@ public static partial class LocalizationManager
         Hud__GOAL_BONUS = 73,
         Hud__COINS_COUNT = 74,
         Home__SEEKERS = 75,
+
+        // The shop's texts, numbered apart from the other screens' own.
+        Shop__TITLE = 100,
+        Shop__COSTUMES = 101,
+        Shop__PETS = 102,
+        Button__BACK = 103,
+        Button__SELECT = 104,
+        Shop__IN_USE = 105,
+        Shop__NEW = 106,
+        Shop__UNLOCK_AFTER_LEVEL = 107,
+        Shop__LEVEL_REWARD = 108,
+        Shop__KEYS_HINT = 110,
     }
 }

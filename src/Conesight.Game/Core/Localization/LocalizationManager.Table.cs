@@ -79,6 +79,16 @@ public static partial class LocalizationManager
         (Keys.Hud__GOAL_BONUS, "在时间结束前收集所有金币", "Collect all the coins before the time runs out"),
         (Keys.Hud__COINS_COUNT, "{0}/{1}", "{0}/{1}"),
         (Keys.Home__SEEKERS, "搜寻者", "Seekers"),
+        (Keys.Shop__TITLE, "商店", "Shop"),
+        (Keys.Shop__COSTUMES, "装扮", "Costumes"),
+        (Keys.Shop__PETS, "宠物", "Pets"),
+        (Keys.Button__BACK, "返回", "Back"),
+        (Keys.Button__SELECT, "选择", "Select"),
+        (Keys.Shop__IN_USE, "使用中", "In use"),
+        (Keys.Shop__NEW, "新", "NEW"),
+        (Keys.Shop__UNLOCK_AFTER_LEVEL, "第{0}关后解锁", "After level {0}"),
+        (Keys.Shop__LEVEL_REWARD, "关卡奖励", "Level reward"),
+        (Keys.Shop__KEYS_HINT, "滚轮或拖动浏览 · 方向键和回车 · Esc 返回", "Wheel or drag to browse · Arrows and Enter · Esc to go back"),
     ];
 
     public static string Common__PLAY => GetValue(Keys.Common__PLAY);
@@ -220,4 +230,24 @@ public static partial class LocalizationManager
     public static string Hud__COINS_COUNT => GetValue(Keys.Hud__COINS_COUNT);
 
     public static string Home__SEEKERS => GetValue(Keys.Home__SEEKERS);
+
+    public static string Shop__TITLE => GetValue(Keys.Shop__TITLE);
+
+    public static string Shop__COSTUMES => GetValue(Keys.Shop__COSTUMES);
+
+    public static string Shop__PETS => GetValue(Keys.Shop__PETS);
+
+    public static string Button__BACK => GetValue(Keys.Button__BACK);
+
+    public static string Button__SELECT => GetValue(Keys.Button__SELECT);
+
+    public static string Shop__IN_USE => GetValue(Keys.Shop__IN_USE);
+
+    public static string Shop__NEW => GetValue(Keys.Shop__NEW);
+
+    public static string Shop__UNLOCK_AFTER_LEVEL => GetValue(Keys.Shop__UNLOCK_AFTER_LEVEL);
+
+    public static string Shop__LEVEL_REWARD => GetValue(Keys.Shop__LEVEL_REWARD);
+
+    public static string Shop__KEYS_HINT => GetValue(Keys.Shop__KEYS_HINT);
 }

@@ -81,6 +81,7 @@ public static class GameScreens
 
         // Coins for a sponsored break, mirroring the language button.
         VideoButtons.AddCoins(home.Transform, TopLeft, new Vector2(300f, 100f), new Vector2(170f, -80f));
+        ShopScreen.Build(parent, home);
     }
 
     /// <summary>How many seekers play: a toggle per count, each showing as many seeker dots.</summary>
