@@ -102,6 +102,9 @@ public static class MapBuilder
         baker.cellSize = map.CellSize / NavCellsPerMapCell;
         baker.floor = floor;
         baker.surface = surface;
+
+        // Last, so that it finds every piece of the map and colours the map once they are all awake.
+        MapVisuals.AddPalette(root);
         return data;
     }
 
@@ -110,13 +113,21 @@ public static class MapBuilder
         GameObject go = Marker(root, "Floor", new Vector3(0f, -FloorThickness * 0.5f, 0f));
         go.Layer = GameLayers.Ground;
         var size = new Vector3(map.Width, FloorThickness, map.Depth);
-        MapVisuals.AddBox(go, size, MapSurface.Ground);
+        MapVisuals.AddFloor(go, size);
         return AddBox(go, size);
     }
 
     private static void AddSolids(MapDefinition map, Transform root)
     {
-        AddBlocks(map, Group(root, "Walls"), MapTile.Wall, "Wall", GameLayers.LevelWalls, map.WallHeight, 0f, false, MapSurface.Wall);
+        Transform wallGroup = Group(root, "Walls");
+        List<GameObject> walls = AddBlocks(map, wallGroup, MapTile.Wall, "Wall", GameLayers.LevelWalls, map.WallHeight, 0f, false, MapSurface.Wall);
+        var wallBoxes = new List<(Vector3 Centre, Vector3 Size)>(walls.Count);
+        foreach (GameObject wall in walls)
+        {
+            wallBoxes.Add((wall.Transform.LocalPosition, wall.GetComponent<BoxCollider>()!.Size));
+        }
+
+        MapVisuals.AddSills(wallGroup, wallBoxes);
         AddBlocks(map, Group(root, "Obstacles"), MapTile.LowObstacle, "Crate", GameLayers.EnvironmentObstacle, LowObstacleHeight, 0f, false, MapSurface.Crate);
         foreach (GameObject door in AddBlocks(map, Group(root, "Doors"), MapTile.Door, "Door", GameLayers.LevelWalls, map.WallHeight, 0f, false, MapSurface.Door))
         {
