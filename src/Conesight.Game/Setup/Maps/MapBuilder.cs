@@ -9,6 +9,8 @@ using Conesight.Game.Core.Maps;
 using Conesight.Game.Gameplay.Characters;
 using Conesight.Game.Gameplay.Roles;
 using Conesight.Game.Gameplay.World;
+using Conesight.Game.Presentation.Render;
+using Conesight.Game.Setup.Effects;
 
 namespace Conesight.Game.Setup.Maps;
 
@@ -119,15 +121,15 @@ public static class MapBuilder
 
     private static void AddSolids(MapDefinition map, Transform root)
     {
-        Transform wallGroup = Group(root, "Walls");
-        List<GameObject> walls = AddBlocks(map, wallGroup, MapTile.Wall, "Wall", GameLayers.LevelWalls, map.WallHeight, 0f, false, MapSurface.Wall);
+        List<GameObject> walls = AddBlocks(map, Group(root, "Walls"), MapTile.Wall, "Wall", GameLayers.LevelWalls, map.WallHeight, 0f, false, MapSurface.Wall);
         var wallBoxes = new List<(Vector3 Centre, Vector3 Size)>(walls.Count);
         foreach (GameObject wall in walls)
         {
+            // The groups sit at the map's origin, so a wall's place in its group is its place in the map.
             wallBoxes.Add((wall.Transform.LocalPosition, wall.GetComponent<BoxCollider>()!.Size));
         }
 
-        MapVisuals.AddSills(wallGroup, wallBoxes);
+        MapVisuals.AddSills(root, wallBoxes);
         AddBlocks(map, Group(root, "Obstacles"), MapTile.LowObstacle, "Crate", GameLayers.EnvironmentObstacle, LowObstacleHeight, 0f, false, MapSurface.Crate);
         foreach (GameObject door in AddBlocks(map, Group(root, "Doors"), MapTile.Door, "Door", GameLayers.LevelWalls, map.WallHeight, 0f, false, MapSurface.Door))
         {
@@ -286,6 +288,7 @@ public static class MapBuilder
     private static Pickable[] AddCoins(MapDefinition map, Transform parent)
     {
         var coins = new Pickable[map.Coins.Count];
+        FXController? burst = coins.Length > 0 ? EffectsContent.AddPickupBurst(parent, MapVisuals.MaterialOf(MapSurface.Coin).Color) : null;
         for (int i = 0; i < coins.Length; i++)
         {
             GameObject go = Marker(parent, "Coin " + (i + 1), map.CellCenter(map.Coins[i]));
@@ -294,7 +297,7 @@ public static class MapBuilder
             sphere.Center = new Vector3(0f, CoinHeight, 0f);
             sphere.IsTrigger = true;
             MeshRenderer look = MapVisuals.AddCoin(go, CoinHeight);
-            coins[i] = LevelObjects.FurnishCoin(go, look.GameObject);
+            coins[i] = LevelObjects.FurnishCoin(go, look.GameObject, burst);
         }
 
         return coins;
