@@ -123,7 +123,6 @@ public static class EffectsContent
         var go = new GameObject("FreedFx", character.Transform) { Layer = character.Layer };
         FXController fx = go.AddComponent<FXController>();
         fx.properties.PlayOnEnable = false;
-        fx.properties.Color = color;
         ParticleSystem sparks = Burst(go.Transform, "Sparks", 22, 0.45f, new ParticleRange(1.2f, 2.6f), new ParticleRange(0.6f, 1.1f), new ParticleRange(0.12f, 0.24f));
         sparks.Shape = ParticleShape.Cone;
         sparks.ShapeAngle = 10f;
@@ -134,6 +133,7 @@ public static class EffectsContent
         tint.colorOverride = new Color(1f, 1f, 1f, 0.25f);
         fx.emitters.Add(sparks);
         fx.colorizableEffects.Add(tint);
+        fx.CurrentColor = color;
 
         CharacterRoleEvents events = character.AddComponent<CharacterRoleEvents>();
         events.onSetFree += () =>

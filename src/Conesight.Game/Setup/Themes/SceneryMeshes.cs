@@ -31,7 +31,7 @@ public static class SceneryMeshes
     /// <summary>The ground the scenery stands on: the underside of a map's slab.</summary>
     public const float GroundY = -1f;
 
-    private const float HalfLength = (StripLength * 0.5f) - 3f;
+    private const float HalfLength = (StripLength * 0.5f) - 0.5f;
 
     private static readonly Dictionary<(GameManager.Theme Theme, int Side), Mesh> Cache = new();
     private static Mesh? sphereHigh;
@@ -100,7 +100,8 @@ public static class SceneryMeshes
 
     private static float Across(RandomSource random, int side, float from, float to) => side * random.Range(from, to);
 
-    private static float Along(RandomSource random) => random.Range(-HalfLength, HalfLength);
+    /// <summary>A place along the strip for a piece reaching <paramref name="extent"/> either way, so no piece crosses into the next strip.</summary>
+    private static float Along(RandomSource random, float extent) => random.Range(-HalfLength + extent, HalfLength - extent);
 
     /// <summary>Shades a colour from a darker tone on steep or downward faces to itself on upward ones.</summary>
     private static Color Shade(Color color, Vector3 normal, float steep = 0.78f) =>
@@ -166,7 +167,7 @@ public static class SceneryMeshes
         for (int i = 0; i < 6; i++)
         {
             var size = new Vector3(random.Range(7f, 13f), random.Range(2.6f, 5f), random.Range(5f, 10f));
-            var at = new Vector3(side * (NearEdge + size.X * 0.8f + random.Range(0f, 40f)), GroundY, Along(random));
+            var at = new Vector3(side * (NearEdge + (size.X * 1.05f) + random.Range(0f, 36f)), GroundY, Along(random, MathF.Max(size.X, size.Z)));
             Color tone = Color.Lerp(sandDeep, sandLight, random.Value);
             into.Add(SphereHigh, Place(size, random.Range(-30f, 30f), at), (_, n) => Shade(tone, n, 0.82f));
         }
@@ -174,7 +175,7 @@ public static class SceneryMeshes
         Color cactus = C(92, 146, 82);
         for (int i = 0; i < 7; i++)
         {
-            AddCactus(into, random, new Vector3(Across(random, side, NearEdge + 1f, 60f), GroundY, Along(random)), cactus);
+            AddCactus(into, random, new Vector3(Across(random, side, NearEdge + 2f, 60f), GroundY, Along(random, 2f)), cactus);
         }
 
         Color[] bands = { C(196, 112, 76), C(222, 150, 100), C(184, 96, 66), C(230, 176, 122) };
@@ -182,7 +183,7 @@ public static class SceneryMeshes
         {
             float radius = random.Range(5f, 8f), height = random.Range(5f, 9f);
             Mesh mesa = Lathe(new[] { (radius, GroundY - 0.5f), (radius * 0.9f, GroundY + height * 0.55f), (radius * 0.84f, GroundY + height * 0.6f), (radius * 0.78f, GroundY + height), (0f, GroundY + height) }, 8);
-            var at = new Vector3(Across(random, side, 44f, FarEdge - 6f), 0f, Along(random));
+            var at = new Vector3(Across(random, side, 44f, FarEdge - 6f), 0f, Along(random, radius * 1.2f));
             int salt = i + (side * 10);
             into.AddFlat(mesa, Place(Vector3.One, random.Range(0f, 360f), at), Wobble(radius * 0.14f, salt), (p, n) =>
                 Shade(bands[(int)MathF.Floor((p.Y - GroundY) / (height * 0.22f)) & 3], n, 0.8f));
@@ -221,7 +222,7 @@ public static class SceneryMeshes
         {
             float size = random.Range(min, max);
             var scale = new Vector3(size * random.Range(0.9f, 1.5f), size * random.Range(0.5f, 0.9f), size * random.Range(0.9f, 1.4f));
-            var at = new Vector3(Across(random, side, NearEdge, FarEdge - 10f), GroundY + (scale.Y * 0.3f), Along(random));
+            var at = new Vector3(Across(random, side, NearEdge + (scale.X * 1.5f), FarEdge - 10f), GroundY + (scale.Y * 0.3f), Along(random, scale.Z * 1.5f));
             Color tone = color * random.Range(0.85f, 1.05f);
             into.AddFlat(SphereLow, Place(scale, random.Range(0f, 360f), at), Wobble(size * 0.35f, i * 7 + side), (_, n) => Shade(tone.WithAlpha(1f), n, 0.72f));
         }
@@ -234,7 +235,7 @@ public static class SceneryMeshes
         {
             float height = random.Range(16f, 30f), radius = random.Range(10f, 16f);
             Mesh peak = Lathe(new[] { (radius, GroundY - 1f), (radius * 0.62f, GroundY + height * 0.35f), (radius * 0.33f, GroundY + height * 0.68f), (0f, GroundY + height) }, 8);
-            var at = new Vector3(Across(random, side, NearEdge + radius + 6f, FarEdge - (radius * 0.5f)), 0f, Along(random));
+            var at = new Vector3(Across(random, side, NearEdge + radius + 6f, FarEdge - (radius * 0.5f)), 0f, Along(random, radius * 1.2f));
             float snowLine = GroundY + (height * random.Range(0.52f, 0.62f));
             into.AddFlat(peak, Place(Vector3.One, random.Range(0f, 360f), at), Wobble(radius * 0.16f, 40 + i + side), (p, n) =>
                 p.Y > snowLine && n.Y > 0.25f ? Shade(snow, n, 0.86f) : Shade(Color.Lerp(rockDark, rockLight, MathUtil.Clamp01(n.Y)), n, 0.85f));
@@ -245,7 +246,7 @@ public static class SceneryMeshes
         {
             float height = random.Range(5f, 10f), radius = random.Range(6f, 10f);
             Mesh hill = Lathe(new[] { (radius, GroundY - 1f), (radius * 0.7f, GroundY + height * 0.5f), (radius * 0.3f, GroundY + height * 0.9f), (0f, GroundY + height) }, 7);
-            var at = new Vector3(Across(random, side, NearEdge + radius, 44f), 0f, Along(random));
+            var at = new Vector3(Across(random, side, NearEdge + (radius * 1.2f), 44f), 0f, Along(random, radius * 1.2f));
             into.AddFlat(hill, Place(Vector3.One, random.Range(0f, 360f), at), Wobble(radius * 0.18f, 60 + i + side), (_, n) => Shade(meadow, n, 0.8f));
         }
 
@@ -254,7 +255,7 @@ public static class SceneryMeshes
         for (int i = 0; i < 12; i++)
         {
             float size = random.Range(0.8f, 1.5f);
-            var foot = new Vector3(Across(random, side, NearEdge + 1f, 46f), GroundY, Along(random));
+            var foot = new Vector3(Across(random, side, NearEdge + 2f, 46f), GroundY, Along(random, 2f * size));
             into.Add(Cylinder, Place(new Vector3(0.18f * size, 0.9f * size, 0.18f * size), 0f, foot + new Vector3(0f, 0.45f * size, 0f)), (_, n) => Shade(bark, n));
             for (int k = 0; k < 3; k++)
             {
@@ -316,7 +317,7 @@ public static class SceneryMeshes
         {
             float size = random.Range(1f, 3f);
             var scale = new Vector3(size * random.Range(1f, 1.4f), size * random.Range(0.6f, 1f), size * random.Range(0.9f, 1.3f));
-            var at = new Vector3(Across(random, side, NearEdge + 1f, 40f), GroundY + (scale.Y * 0.35f), Along(random));
+            var at = new Vector3(Across(random, side, NearEdge + (scale.X * 1.5f), 40f), GroundY + (scale.Y * 0.35f), Along(random, scale.Z * 1.5f));
             int salt = 100 + i + side;
             into.AddFlat(SphereLow, Place(scale, random.Range(0f, 360f), at), Wobble(size * 0.4f, salt), (p, n) =>
                 Wobble(1f, salt)(p).X - p.X > 0.36f ? ember : Shade(basalt, n, 0.7f));
@@ -325,7 +326,7 @@ public static class SceneryMeshes
         for (int i = 0; i < 3; i++)
         {
             var scale = new Vector3(random.Range(2f, 4f), 0.08f, random.Range(2f, 5f));
-            var at = new Vector3(Across(random, side, NearEdge + 4f, 38f), GroundY + 0.05f, Along(random));
+            var at = new Vector3(Across(random, side, NearEdge + 6f, 38f), GroundY + 0.05f, Along(random, 6f));
             into.AddFlat(Mesh.CreateCylinder(1f, 1f, 9), Place(scale, random.Range(0f, 360f), at), Wobble(0.6f, 140 + i + side, 0f), (_, _) => lava);
         }
     }
@@ -339,7 +340,7 @@ public static class SceneryMeshes
             float size = random.Range(1.4f, 4.2f);
             bool floating = random.Value < 0.3f;
             float lift = floating ? random.Range(2f, 7f) : 0f;
-            float x = Across(random, side, NearEdge + size, FarEdge - 8f), z = Along(random), yaw = random.Range(0f, 360f);
+            float x = Across(random, side, NearEdge + (size * 2f), FarEdge - 8f), z = Along(random, size * 2f), yaw = random.Range(0f, 360f);
             Func<Vector3, Vector3, Color> shade = (_, n) => Shade(tone, n, 0.8f);
             switch (random.Range(0, 5))
             {

@@ -74,8 +74,8 @@ public static class ThemePalettes
         "Default",
         new BackgroundWallPair(
             C(204, 219, 179),
-            Look(C(150, 176, 140), C(186, 204, 168), C(143, 153, 179), C(198, 204, 220)),
-            Look(C(160, 170, 150), C(192, 200, 180), C(150, 140, 130), C(212, 204, 192))));
+            Look(C(150, 176, 140), C(186, 204, 168), C(143, 153, 179), C(176, 184, 210)),
+            Look(C(160, 170, 150), C(192, 200, 180), C(140, 128, 118), C(180, 166, 150))));
 
     // Soft, toy-like pastels on a near-white ground.
     private static EnvColorScheme Abstract() => new(
