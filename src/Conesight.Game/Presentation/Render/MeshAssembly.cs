@@ -101,14 +101,18 @@ public sealed class MeshAssembly
         }
     }
 
-    /// <summary>A new mesh of everything added so far, with its vertex colours and bounds.</summary>
-    public Mesh Build(string name)
+    /// <summary>
+    /// A new mesh of everything added so far, with its bounds and, unless <paramref name="withColors"/> is off, its
+    /// vertex colours. A one-coloured mesh drawn by a material's colour goes without: it then shares the
+    /// shader variant of the plain meshes around it.
+    /// </summary>
+    public Mesh Build(string name, bool withColors = true)
     {
         var mesh = new Mesh(name)
         {
             Vertices = positions.ToArray(),
             Normals = normals.ToArray(),
-            Colors = colors.ToArray(),
+            Colors = withColors ? colors.ToArray() : null,
             Triangles = triangles.ToArray(),
         };
         mesh.RecalculateBounds();

@@ -79,7 +79,7 @@ public static class MapVisuals
 
         var go = new GameObject("Sills", parent) { Layer = parent.GameObject.Layer };
         MeshRenderer renderer = go.AddComponent<MeshRenderer>();
-        renderer.Mesh = assembly.Build("Sills");
+        renderer.Mesh = assembly.Build("Sills", withColors: false);
         renderer.SharedMaterial = MaterialOf(MapSurface.Sill);
         return renderer;
     }

@@ -49,18 +49,11 @@ public static class SceneryContent
         var root = new GameObject("SceneryStrip");
         ThemedBackgroundGeometry themed = root.AddComponent<ThemedBackgroundGeometry>();
 
-        // The land every theme shares: level with the underside of the maps, drawn in the palette's haze.
-        var ground = new GameObject("Land", root.Transform);
-        ground.Transform.LocalPosition = new Vector3(0f, SceneryMeshes.GroundY, 0f);
-        MeshRenderer groundRenderer = ground.AddComponent<MeshRenderer>();
-        groundRenderer.Mesh = land ??= BuildLand();
-        groundRenderer.SharedMaterial = Material;
-        groundRenderer.ShadowCasting = false;
-
         foreach (GameManager.Theme theme in new[] { GameManager.Theme.Abstract, GameManager.Theme.Desert, GameManager.Theme.Mountain, GameManager.Theme.Volcano })
         {
             var group = new GameObject(theme.ToString(), root.Transform);
             group.SetActive(false);
+            AddLand(group);
             AddHalf(group, theme, -1);
             AddHalf(group, theme, 1);
             if (theme == GameManager.Theme.Volcano)
@@ -73,6 +66,19 @@ public static class SceneryContent
         }
 
         return themed;
+    }
+
+    // The land under the scenery, level with the underside of the maps, drawn in the palette's haze. It belongs
+    // to each theme's scenery rather than to the strip, so nothing of the scenery draws (or has its shader made)
+    // before the strips have picked their theme, after the game's first frames.
+    private static void AddLand(GameObject group)
+    {
+        var ground = new GameObject("Land", group.Transform);
+        ground.Transform.LocalPosition = new Vector3(0f, SceneryMeshes.GroundY, 0f);
+        MeshRenderer renderer = ground.AddComponent<MeshRenderer>();
+        renderer.Mesh = land ??= BuildLand();
+        renderer.SharedMaterial = Material;
+        renderer.ShadowCasting = false;
     }
 
     private static Mesh BuildLand()

@@ -112,9 +112,11 @@ public sealed class ShippedThemesTests : IDisposable
         foreach (ThemeGFXpair pair in strip.pairs)
         {
             Assert.False(pair.gfx!.ActiveSelf);
-            var halves = new List<MeshRenderer>();
-            pair.gfx.GetComponentsInChildren(halves, true);
+            var pieces = new List<MeshRenderer>();
+            pair.gfx.GetComponentsInChildren(pieces, true);
+            List<MeshRenderer> halves = pieces.Where(p => p.GetComponent<DeferredMesh>() is not null).ToList();
             Assert.Equal(2, halves.Count);
+            Assert.Single(pieces, p => p.GameObject.Name == "Land");
             Assert.All(halves, h => Assert.Null(h.Mesh));
             pair.gfx.SetActive(true);
             Assert.All(halves, h => Assert.Same(SceneryMeshes.For(pair.theme, h.GameObject.Name == "Left" ? -1 : 1), h.Mesh));
