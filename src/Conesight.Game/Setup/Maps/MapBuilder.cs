@@ -121,15 +121,10 @@ public static class MapBuilder
 
     private static void AddSolids(MapDefinition map, Transform root)
     {
-        List<GameObject> walls = AddBlocks(map, Group(root, "Walls"), MapTile.Wall, "Wall", GameLayers.LevelWalls, map.WallHeight, 0f, false, MapSurface.Wall);
-        var wallBoxes = new List<(Vector3 Centre, Vector3 Size)>(walls.Count);
-        foreach (GameObject wall in walls)
+        foreach (GameObject wall in AddBlocks(map, Group(root, "Walls"), MapTile.Wall, "Wall", GameLayers.LevelWalls, map.WallHeight, 0f, false, null))
         {
-            // The groups sit at the map's origin, so a wall's place in its group is its place in the map.
-            wallBoxes.Add((wall.Transform.LocalPosition, wall.GetComponent<BoxCollider>()!.Size));
+            MapVisuals.AddWall(wall, wall.GetComponent<BoxCollider>()!.Size);
         }
-
-        MapVisuals.AddSills(root, wallBoxes);
         AddBlocks(map, Group(root, "Obstacles"), MapTile.LowObstacle, "Crate", GameLayers.EnvironmentObstacle, LowObstacleHeight, 0f, false, MapSurface.Crate);
         foreach (GameObject door in AddBlocks(map, Group(root, "Doors"), MapTile.Door, "Door", GameLayers.LevelWalls, map.WallHeight, 0f, false, MapSurface.Door))
         {

@@ -15,14 +15,9 @@ namespace Conesight.Game.Setup.Maps;
 /// </summary>
 public static class MapVisuals
 {
-    /// <summary>How far a sill stands above its wall.</summary>
-    public const float SillHeight = 0.14f;
-
-    /// <summary>How far a sill reaches past its wall on every side, so the cap reads as a ledge.</summary>
-    public const float SillOverhang = 0.05f;
-
     private static readonly Dictionary<Vector3, Mesh> Boxes = new();
     private static readonly Dictionary<Vector3, Mesh> Slabs = new();
+    private static readonly Dictionary<Vector3, Mesh> WallBoxes = new();
     private static readonly Dictionary<MapSurface, Material> Materials = new();
     private static Mesh? coin;
     private static Mesh? gate;
@@ -57,30 +52,15 @@ public static class MapVisuals
     }
 
     /// <summary>
-    /// The sills of every wall in <paramref name="walls"/>, merged into one mesh on a child of
-    /// <paramref name="parent"/>: a thin cap standing on each wall's top, a little wider than the wall.
-    /// Walls are given as their boxes' centres and sizes in <paramref name="parent"/>'s space. Nothing for no walls.
+    /// A wall: its sides in the wall material and its top, the sill, in the sill material (one mesh, two
+    /// sub-meshes, so the high camera sees every wall outlined by its sill); the top fades with the sides when
+    /// the wall stands in the camera's way.
     /// </summary>
-    public static MeshRenderer? AddSills(Transform parent, IReadOnlyList<(Vector3 Centre, Vector3 Size)> walls)
+    public static MeshRenderer AddWall(GameObject go, Vector3 size)
     {
-        if (walls.Count == 0)
-        {
-            return null;
-        }
-
-        var assembly = new MeshAssembly();
-        Mesh unit = BoxMesh(Vector3.One);
-        foreach ((Vector3 centre, Vector3 size) in walls)
-        {
-            var cap = new Vector3(size.X + (2f * SillOverhang), SillHeight, size.Z + (2f * SillOverhang));
-            var at = new Vector3(centre.X, centre.Y + (size.Y * 0.5f) + (SillHeight * 0.5f), centre.Z);
-            assembly.Add(unit, Matrix4x4.CreateScale(cap) * Matrix4x4.CreateTranslation(at), Color.White);
-        }
-
-        var go = new GameObject("Sills", parent) { Layer = parent.GameObject.Layer };
-        MeshRenderer renderer = go.AddComponent<MeshRenderer>();
-        renderer.Mesh = assembly.Build("Sills", withColors: false);
-        renderer.SharedMaterial = MaterialOf(MapSurface.Sill);
+        MeshRenderer renderer = AddMesh(go, WallMesh(size), MapSurface.Wall, Vector3.Zero, Quaternion.Identity);
+        renderer.SharedMaterials = new[] { MaterialOf(MapSurface.Wall), MaterialOf(MapSurface.Sill) };
+        go.AddComponent<FadeEverySubmesh>();
         return renderer;
     }
 
@@ -122,9 +102,14 @@ public static class MapVisuals
     }
 
     /// <summary>A box of <paramref name="size"/> with its top face as sub-mesh 0 and its other faces as sub-mesh 1.</summary>
-    public static Mesh SlabMesh(Vector3 size)
+    public static Mesh SlabMesh(Vector3 size) => SplitBox(Slabs, size, "Slab", topFirst: true);
+
+    /// <summary>A box of <paramref name="size"/> with its sides (and bottom) as sub-mesh 0 and its top face as sub-mesh 1.</summary>
+    public static Mesh WallMesh(Vector3 size) => SplitBox(WallBoxes, size, "Wall", topFirst: false);
+
+    private static Mesh SplitBox(Dictionary<Vector3, Mesh> cache, Vector3 size, string name, bool topFirst)
     {
-        if (!Slabs.TryGetValue(size, out Mesh? slab))
+        if (!cache.TryGetValue(size, out Mesh? split))
         {
             Mesh box = Mesh.CreateBox(size);
             Vector3[] normals = box.Normals!;
@@ -137,13 +122,13 @@ public static class MapVisuals
                 (up ? top : sides).AddRange(new[] { all[i], all[i + 1], all[i + 2] });
             }
 
-            slab = new Mesh(box) { Name = "Slab" };
-            slab.SetTriangles(top.ToArray(), 0);
-            slab.SetTriangles(sides.ToArray(), 1);
-            Slabs[size] = slab;
+            split = new Mesh(box) { Name = name };
+            split.SetTriangles((topFirst ? top : sides).ToArray(), 0);
+            split.SetTriangles((topFirst ? sides : top).ToArray(), 1);
+            cache[size] = split;
         }
 
-        return slab;
+        return split;
     }
 
     /// <summary>Draws <paramref name="mesh"/> with <paramref name="material"/>, on a child when it is offset or turned.</summary>

@@ -180,6 +180,37 @@ public sealed class RenderComponentsTests : IDisposable
         Assert.False(EngineObject.IsAlive(old));
     }
 
+    [Fact]
+    public void A_wall_top_fades_with_its_wall_and_comes_back_with_it()
+    {
+        var sides = new Material(Shader.Default, "Sides") { Color = new Color(0.4f, 0.4f, 0.5f) };
+        var top = new Material(Shader.Default, "Top") { Color = new Color(0.8f, 0.8f, 0.9f) };
+        GameObject wall = Renderable("Wall", sides);
+        MeshRenderer renderer = wall.GetComponent<MeshRenderer>()!;
+        renderer.SharedMaterials = new[] { sides, top };
+        wall.AddComponent<FadeEverySubmesh>();
+        host.Step();
+
+        // What fades a wall swaps its first material for a see-through copy and changes its opacity.
+        var tint = new Material(sides) { BlendMode = BlendMode.AlphaBlend };
+        tint.Color = sides.Color with { A = 0.25f };
+        renderer.SharedMaterial = tint;
+        host.Step();
+        Material?[] faded = renderer.SharedMaterials;
+        Assert.Same(tint, faded[0]);
+        Assert.NotSame(top, faded[1]);
+        Assert.True(faded[1]!.IsBlended);
+        Assert.Equal(new Color(0.8f, 0.8f, 0.9f, 0.25f), faded[1]!.Color);
+        tint.Color = sides.Color with { A = 0.6f };
+        host.Step();
+        Assert.Equal(0.6f, renderer.SharedMaterials[1]!.Color.A, 4);
+
+        renderer.SharedMaterial = sides;
+        host.Step();
+        Assert.Equal(new Material?[] { sides, top }, renderer.SharedMaterials);
+        Assert.False(wall.GetComponent<FadeEverySubmesh>()!.IsFading);
+    }
+
     private static GameObject Renderable(string name, Material material)
     {
         var go = new GameObject(name);

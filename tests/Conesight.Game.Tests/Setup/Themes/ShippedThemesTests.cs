@@ -129,7 +129,7 @@ public sealed class ShippedThemesTests : IDisposable
     }
 
     [Fact]
-    public void A_built_map_draws_its_floor_walls_and_sills_with_its_palettes_copies()
+    public void A_built_map_draws_its_floor_walls_and_wall_tops_with_its_palettes_copies()
     {
         MapCatalog catalog = MapCatalog.Load();
         MapData map = GameObject.Instantiate(catalog.NormalMaps[0]);
@@ -141,8 +141,9 @@ public sealed class ShippedThemesTests : IDisposable
         MeshRenderer floor = map.Transform.Find("Floor")!.GameObject.GetComponent<MeshRenderer>()!;
         Assert.Equal(2, floor.Mesh!.SubMeshCount);
         Assert.Equal(new Material?[] { palette.GroundMaterialInstance, palette.RampMaterialInstance }, floor.SharedMaterials);
-        Assert.Same(palette.SillMaterialInstance, map.Transform.Find("Sills")!.GameObject.GetComponent<MeshRenderer>()!.SharedMaterial);
-        Assert.Same(palette.WallMaterialInstance, map.Transform.Find("Walls")!.GetChild(0).GameObject.GetComponent<MeshRenderer>()!.SharedMaterial);
+        MeshRenderer wall = map.Transform.Find("Walls")!.GetChild(0).GameObject.GetComponent<MeshRenderer>()!;
+        Assert.Equal(new Material?[] { palette.WallMaterialInstance, palette.SillMaterialInstance }, wall.SharedMaterials);
+        Assert.NotNull(wall.GetComponent<FadeEverySubmesh>());
 
         // Without a game manager there is no theme: the default palette's first look.
         Assert.True(ThemePalettes.Default.GetSchemeColor(0, 1, out SchemeColors expected));
