@@ -42,7 +42,7 @@ public class FadeEverySubmesh : Component
         {
             if (!fading)
             {
-                Begin(first!);
+                Begin();
             }
 
             float alpha = first!.Color.A;
@@ -58,9 +58,10 @@ public class FadeEverySubmesh : Component
         else if (fading)
         {
             fading = false;
-            var back = (Material?[])own.Clone();
-            back[0] = first;
-            target.SharedMaterials = back;
+            for (int i = 1; i < own.Length; i++)
+            {
+                target.SetSharedMaterial(i, own[i]);
+            }
         }
     }
 
@@ -77,7 +78,8 @@ public class FadeEverySubmesh : Component
         }
     }
 
-    private void Begin(Material first)
+    // The see-through copies are made the first time the piece fades and kept: fading again allocates nothing.
+    private void Begin()
     {
         fading = true;
         if (faded is null)
@@ -92,13 +94,9 @@ public class FadeEverySubmesh : Component
             }
         }
 
-        var materials = (Material?[])faded.Clone();
-        materials[0] = first;
-        for (int i = 1; i < materials.Length; i++)
+        for (int i = 1; i < faded.Length; i++)
         {
-            materials[i] ??= own![i];
+            target!.SetSharedMaterial(i, faded[i] ?? own![i]);
         }
-
-        target!.SharedMaterials = materials;
     }
 }

@@ -175,7 +175,8 @@ public static class EffectsContent
         particles.Duration = 0.05f;
         particles.EmissionRate = 0f;
         particles.Bursts.Add(new ParticleBurst(0f, count));
-        particles.MaxParticles = count * 3;
+        // Room for two bursts at once within the system's first buffer, so replaying one allocates nothing.
+        particles.MaxParticles = Math.Max(count, Math.Min(count * 2, 64));
         particles.ShapeRadius = radius;
         particles.StartSpeed = speed;
         particles.StartLifetime = lifetime;
