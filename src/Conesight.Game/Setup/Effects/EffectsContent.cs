@@ -185,6 +185,11 @@ public static class EffectsContent
         particles.SimulationSpace = ParticleSimulationSpace.World;
         particles.SharedMaterial = Material;
         particles.ShadowCasting = false;
+
+        // Played and stopped once while it is made, so the system sizes its burst bookkeeping now and not in the
+        // middle of a round.
+        particles.Play();
+        particles.Stop(true);
         return particles;
     }
 }
