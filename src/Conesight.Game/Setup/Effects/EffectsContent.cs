@@ -57,9 +57,11 @@ public static class EffectsContent
         new GradientColorKey(0.75f, new Color(1f, 0.55f, 0.8f)),
         new GradientColorKey(1f, new Color(1f, 0.62f, 0.24f)));
 
+    // The red of the seekers' cones, paled toward white: caught.
     private static Gradient FoundColors => foundColors ??= new Gradient(
-        new GradientColorKey(0f, new Color(1f, 0.95f, 0.85f)),
-        new GradientColorKey(1f, new Color(1f, 0.42f, 0.36f)));
+        new GradientColorKey(0f, new Color(1f, 0.96f, 0.9f)),
+        new GradientColorKey(0.5f, new Color(1f, 0.62f, 0.55f)),
+        new GradientColorKey(1f, new Color(1f, 0.3f, 0.3f)));
 
     /// <summary>
     /// The one found-area of the scene: when a seeker finds a hider during a round it moves under the hider and
@@ -70,10 +72,11 @@ public static class EffectsContent
         var go = new GameObject("FoundArea");
         go.Transform.LocalScale = new Vector3(FoundAreaDiameter, 1f, FoundAreaDiameter);
         FoundArea area = go.AddComponent<FoundArea>();
-        ParticleSystem sparks = Burst(go.Transform, "Sparks", 28, 0.5f, new ParticleRange(1.6f, 3.4f), new ParticleRange(0.55f, 1f), new ParticleRange(0.12f, 0.26f));
+        // Thrown out and up from the disc's rim, they fall back in a widening ring that reads well from high above.
+        ParticleSystem sparks = Burst(go.Transform, "Sparks", 30, 0.5f, new ParticleRange(3f, 5f), new ParticleRange(0.6f, 0.9f), new ParticleRange(0.22f, 0.4f));
         sparks.Shape = ParticleShape.Cone;
-        sparks.ShapeAngle = 8f;
-        sparks.GravityModifier = 0.45f;
+        sparks.ShapeAngle = 62f;
+        sparks.GravityModifier = 1.2f;
         sparks.StartColorMode = ParticleColorMode.Gradient;
         sparks.StartGradient = FoundColors;
         sparks.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
@@ -91,7 +94,7 @@ public static class EffectsContent
         var go = new GameObject("PickupBurst", parent);
         FXController fx = go.AddComponent<FXController>();
         fx.properties.PlayOnEnable = false;
-        ParticleSystem sparkle = Burst(go.Transform, "Sparkle", 14, 0.18f, new ParticleRange(1.4f, 3f), new ParticleRange(0.3f, 0.6f), new ParticleRange(0.1f, 0.2f));
+        ParticleSystem sparkle = Burst(go.Transform, "Sparkle", 14, 0.18f, new ParticleRange(1.4f, 3f), new ParticleRange(0.3f, 0.6f), new ParticleRange(0.14f, 0.26f));
         sparkle.Shape = ParticleShape.Sphere;
         sparkle.GravityModifier = 0.7f;
         sparkle.StartColorMode = ParticleColorMode.TwoColors;
@@ -123,9 +126,9 @@ public static class EffectsContent
         var go = new GameObject("FreedFx", character.Transform) { Layer = character.Layer };
         FXController fx = go.AddComponent<FXController>();
         fx.properties.PlayOnEnable = false;
-        ParticleSystem sparks = Burst(go.Transform, "Sparks", 22, 0.45f, new ParticleRange(1.2f, 2.6f), new ParticleRange(0.6f, 1.1f), new ParticleRange(0.12f, 0.24f));
+        ParticleSystem sparks = Burst(go.Transform, "Sparks", 24, 0.45f, new ParticleRange(1.4f, 2.8f), new ParticleRange(0.7f, 1.1f), new ParticleRange(0.2f, 0.34f));
         sparks.Shape = ParticleShape.Cone;
-        sparks.ShapeAngle = 10f;
+        sparks.ShapeAngle = 28f;
         sparks.GravityModifier = -0.1f;
         sparks.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
         sparks.Transform.LocalRotation = MathUtil.Euler(-90f, 0f, 0f);
