@@ -155,10 +155,11 @@ public static class EffectsContent
         fx.properties.ActiveDuration = CelebrationSeconds;
         fx.properties.DestroyOnEnd = true;
         fx.properties.DestroyDelay = CelebrationSeconds;
-        ParticleSystem confetti = Burst(root.Transform, "Confetti", 70, 0.35f, new ParticleRange(5f, 8.5f), new ParticleRange(1.6f, 2.6f), new ParticleRange(0.12f, 0.22f));
+        // Over the head and slow to fall, so it still drifts round the character when the camera has come down to it.
+        ParticleSystem confetti = Burst(root.Transform, "Confetti", 90, 0.35f, new ParticleRange(3f, 5.5f), new ParticleRange(2.4f, 3.6f), new ParticleRange(0.14f, 0.26f));
         confetti.Shape = ParticleShape.Cone;
-        confetti.ShapeAngle = 32f;
-        confetti.GravityModifier = 0.9f;
+        confetti.ShapeAngle = 50f;
+        confetti.GravityModifier = 0.35f;
         confetti.StartRotation = new ParticleRange(0f, MathF.Tau);
         confetti.StartColorMode = ParticleColorMode.Gradient;
         confetti.StartGradient = ConfettiColors;
