@@ -65,9 +65,6 @@ public abstract class Renderer : Component
         }
     }
 
-    /// <summary>How many material slots the renderer has (at least 1).</summary>
-    public int MaterialCount => materials.Length;
-
     /// <summary>
     /// Puts <paramref name="material"/> in slot <paramref name="index"/> as it is given (shared), like
     /// <see cref="SharedMaterial"/> does for the first slot; allocates nothing. An index outside the slots does
@@ -80,9 +77,6 @@ public abstract class Renderer : Component
             SetSlot(index, material);
         }
     }
-
-    /// <summary>The material in slot <paramref name="index"/> as given, or null outside the slots; allocates nothing.</summary>
-    public Material? GetSharedMaterial(int index) => (uint)index < (uint)materials.Length ? materials[index] : null;
 
     /// <summary>This renderer's own copies of all its materials (a copy of the list).</summary>
     public Material[] Materials

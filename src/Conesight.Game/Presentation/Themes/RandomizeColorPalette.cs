@@ -41,6 +41,9 @@ public class RandomizeColorPalette : CachedComponent
     // No palette has set the fog since the run began: the first one sets it at once, having nothing to ease from.
     private static bool fogSet;
 
+    // Palettes refused in this run: each is reported once, not at every map that would have used it.
+    private static readonly HashSet<EnvColorScheme> Refused = new();
+
     private Material? groundMaterialInstance;
     private Material? rampMaterialInstance;
     private Material? wallMaterialInstance;
@@ -69,8 +72,8 @@ public class RandomizeColorPalette : CachedComponent
     /// <summary>
     /// The palette this map draws from: the first one listed for the current theme, else the default one. A
     /// palette that cannot colour a map (no ground pairs, or a ground pair without wall looks) is refused with
-    /// a warning and the default one is used; when the default cannot either, none is (an error), and the map
-    /// keeps its materials' own colours.
+    /// a warning (once a run) and the default one is used; when the default cannot either, none is (an error),
+    /// and the map keeps its materials' own colours.
     /// </summary>
     public EnvColorScheme? colorTheme
     {
@@ -93,7 +96,11 @@ public class RandomizeColorPalette : CachedComponent
 
                 if (chosen is not null && chosen.Problem is string problem)
                 {
-                    Log.Warning(logFlag + "The " + theme + " palette '" + chosen.name + "' " + problem + ": refused, the default palette is used.");
+                    if (Refused.Add(chosen))
+                    {
+                        Log.Warning(logFlag + "The " + theme + " palette '" + chosen.name + "' " + problem + ": refused, the default palette is used.");
+                    }
+
                     chosen = null;
                 }
             }
@@ -107,7 +114,11 @@ public class RandomizeColorPalette : CachedComponent
 
             if (chosen.Problem is string defaultProblem)
             {
-                Log.Error(logFlag + "The default palette '" + chosen.name + "' " + defaultProblem + ": the map keeps its own colours.");
+                if (Refused.Add(chosen))
+                {
+                    Log.Error(logFlag + "The default palette '" + chosen.name + "' " + defaultProblem + ": the map keeps its own colours.");
+                }
+
                 return null;
             }
 
@@ -157,6 +168,7 @@ public class RandomizeColorPalette : CachedComponent
     {
         fogDriver = null;
         fogSet = false;
+        Refused.Clear();
     }
 
     // The lit shaders draw "_Color"; the palette's own name for it, "_BaseColor", carries the same colour.

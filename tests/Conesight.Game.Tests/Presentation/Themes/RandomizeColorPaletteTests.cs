@@ -80,6 +80,7 @@ public sealed class RandomizeColorPaletteTests
         EnvColorScheme fallback = TwoByThree("Default", 9);
 
         RandomizeColorPalette map = maps.Load(fallback, byTheme);
+        maps.Load(fallback, byTheme);
 
         Assert.Equal(expected, map.colorTheme!.name);
         EnvColorScheme used = map.colorTheme!;
@@ -91,6 +92,9 @@ public sealed class RandomizeColorPaletteTests
         else
         {
             Assert.True(scene.Log.Contains(LogLevel.Warning, "[Conesight.Game.Presentation.Themes.RandomizeColorPalette]->PaletteMap  " + warning), string.Join("\n", scene.Log.Entries));
+
+            // Reported once, not at every map that would have used it.
+            Assert.Equal(1, scene.Log.Count(LogLevel.Warning));
         }
     }
 
