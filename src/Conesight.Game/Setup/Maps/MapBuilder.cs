@@ -121,10 +121,8 @@ public static class MapBuilder
 
     private static void AddSolids(MapDefinition map, Transform root)
     {
-        foreach (GameObject wall in AddBlocks(map, Group(root, "Walls"), MapTile.Wall, "Wall", GameLayers.LevelWalls, map.WallHeight, 0f, false, null))
-        {
-            MapVisuals.AddWall(wall, wall.GetComponent<BoxCollider>()!.Size);
-        }
+        List<GameObject> walls = AddBlocks(map, Group(root, "Walls"), MapTile.Wall, "Wall", GameLayers.LevelWalls, map.WallHeight, 0f, false, MapSurface.Wall);
+        MapVisuals.AddSills(root, walls);
         AddBlocks(map, Group(root, "Obstacles"), MapTile.LowObstacle, "Crate", GameLayers.EnvironmentObstacle, LowObstacleHeight, 0f, false, MapSurface.Crate);
         foreach (GameObject door in AddBlocks(map, Group(root, "Doors"), MapTile.Door, "Door", GameLayers.LevelWalls, map.WallHeight, 0f, false, MapSurface.Door))
         {

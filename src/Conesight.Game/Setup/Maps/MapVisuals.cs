@@ -1,6 +1,7 @@
 using System.Numerics;
 using Conesight.Engine.Core;
 using Conesight.Engine.Mathematics;
+using Conesight.Engine.Physics;
 using Conesight.Engine.Rendering;
 using Conesight.Game.Presentation.Render;
 using Conesight.Game.Presentation.Themes;
@@ -15,9 +16,14 @@ namespace Conesight.Game.Setup.Maps;
 /// </summary>
 public static class MapVisuals
 {
+    /// <summary>How far a sill stands above its wall.</summary>
+    public const float SillHeight = 0.14f;
+
+    /// <summary>How far a sill reaches past its wall on every side, so the cap reads as a ledge.</summary>
+    public const float SillOverhang = 0.05f;
+
     private static readonly Dictionary<Vector3, Mesh> Boxes = new();
     private static readonly Dictionary<Vector3, Mesh> Slabs = new();
-    private static readonly Dictionary<Vector3, Mesh> WallBoxes = new();
     private static readonly Dictionary<MapSurface, Material> Materials = new();
     private static Mesh? coin;
     private static Mesh? gate;
@@ -52,16 +58,45 @@ public static class MapVisuals
     }
 
     /// <summary>
-    /// A wall: its sides in the wall material and its top, the sill, in the sill material (one mesh, two
-    /// sub-meshes, so the high camera sees every wall outlined by its sill); the top fades with the sides when
-    /// the wall stands in the camera's way.
+    /// The sills of <paramref name="walls"/>: a thin cap on each wall's top, a little wider than the wall, in the
+    /// sill material, so the high camera sees every wall outlined. All the caps are one mesh on a child of
+    /// <paramref name="parent"/> (one draw); while a wall stands in the camera's way and fades, the caps draw one
+    /// by one and that wall's cap fades with it. The walls' objects must sit at their boxes' centres, with their
+    /// renderers on them, and the map at the world's origin while it is built. Nothing for no walls.
     /// </summary>
-    public static MeshRenderer AddWall(GameObject go, Vector3 size)
+    public static MergedFadeGroup? AddSills(Transform parent, IReadOnlyList<GameObject> walls)
     {
-        MeshRenderer renderer = AddMesh(go, WallMesh(size), MapSurface.Wall, Vector3.Zero, Quaternion.Identity);
-        renderer.SharedMaterials = new[] { MaterialOf(MapSurface.Wall), MaterialOf(MapSurface.Sill) };
-        go.AddComponent<FadeEverySubmesh>();
-        return renderer;
+        if (walls.Count == 0)
+        {
+            return null;
+        }
+
+        var go = new GameObject("Sills", parent) { Layer = parent.GameObject.Layer };
+        var assembly = new MeshAssembly();
+        Mesh unit = BoxMesh(Vector3.One);
+        MergedFadeGroup group = go.AddComponent<MergedFadeGroup>();
+        foreach (GameObject wall in walls)
+        {
+            Vector3 size = wall.GetComponent<BoxCollider>()?.Size ?? Vector3.One;
+            Vector3 centre = wall.Transform.Position;
+            var cap = new Vector3(size.X + (2f * SillOverhang), SillHeight, size.Z + (2f * SillOverhang));
+            var at = new Vector3(centre.X, centre.Y + (size.Y * 0.5f) + (SillHeight * 0.5f), centre.Z);
+            assembly.Add(unit, Matrix4x4.CreateScale(cap) * Matrix4x4.CreateTranslation(at), Color.White);
+
+            var part = new GameObject("Sill", go.Transform) { Layer = go.Layer };
+            part.Transform.Position = at;
+            MeshRenderer partRenderer = part.AddComponent<MeshRenderer>();
+            partRenderer.Mesh = BoxMesh(cap);
+            partRenderer.SharedMaterial = MaterialOf(MapSurface.Sill);
+            group.parts.Add(partRenderer);
+            group.pieces.Add(wall.GetComponent<MeshRenderer>()!);
+        }
+
+        MeshRenderer merged = go.AddComponent<MeshRenderer>();
+        merged.Mesh = assembly.Build("Sills", withColors: false);
+        merged.SharedMaterial = MaterialOf(MapSurface.Sill);
+        group.merged = merged;
+        return group;
     }
 
     /// <summary>
@@ -102,14 +137,9 @@ public static class MapVisuals
     }
 
     /// <summary>A box of <paramref name="size"/> with its top face as sub-mesh 0 and its other faces as sub-mesh 1.</summary>
-    public static Mesh SlabMesh(Vector3 size) => SplitBox(Slabs, size, "Slab", topFirst: true);
-
-    /// <summary>A box of <paramref name="size"/> with its sides (and bottom) as sub-mesh 0 and its top face as sub-mesh 1.</summary>
-    public static Mesh WallMesh(Vector3 size) => SplitBox(WallBoxes, size, "Wall", topFirst: false);
-
-    private static Mesh SplitBox(Dictionary<Vector3, Mesh> cache, Vector3 size, string name, bool topFirst)
+    public static Mesh SlabMesh(Vector3 size)
     {
-        if (!cache.TryGetValue(size, out Mesh? split))
+        if (!Slabs.TryGetValue(size, out Mesh? split))
         {
             Mesh box = Mesh.CreateBox(size);
             Vector3[] normals = box.Normals!;
@@ -122,10 +152,10 @@ public static class MapVisuals
                 (up ? top : sides).AddRange(new[] { all[i], all[i + 1], all[i + 2] });
             }
 
-            split = new Mesh(box) { Name = name };
-            split.SetTriangles((topFirst ? top : sides).ToArray(), 0);
-            split.SetTriangles((topFirst ? sides : top).ToArray(), 1);
-            cache[size] = split;
+            split = new Mesh(box) { Name = "Slab" };
+            split.SetTriangles(top.ToArray(), 0);
+            split.SetTriangles(sides.ToArray(), 1);
+            Slabs[size] = split;
         }
 
         return split;

@@ -181,34 +181,50 @@ public sealed class RenderComponentsTests : IDisposable
     }
 
     [Fact]
-    public void A_wall_top_fades_with_its_wall_and_comes_back_with_it()
+    public void Merged_parts_draw_one_by_one_while_a_piece_is_faded_the_faded_ones_see_through_at_its_opacity()
     {
-        var sides = new Material(Shader.Default, "Sides") { Color = new Color(0.4f, 0.4f, 0.5f) };
-        var top = new Material(Shader.Default, "Top") { Color = new Color(0.8f, 0.8f, 0.9f) };
-        GameObject wall = Renderable("Wall", sides);
-        MeshRenderer renderer = wall.GetComponent<MeshRenderer>()!;
-        renderer.SharedMaterials = new[] { sides, top };
-        wall.AddComponent<FadeEverySubmesh>();
-        host.Step();
+        var wall = new Material(Shader.Default, "Wall") { Color = new Color(0.4f, 0.4f, 0.5f) };
+        var sill = new Material(Shader.Default, "Sill") { Color = new Color(0.8f, 0.8f, 0.9f) };
+        MergedFadeGroup group = GameObject.Instantiate(new Template<MergedFadeGroup>("Sills", () =>
+        {
+            GameObject go = Renderable("Sills", sill);
+            MergedFadeGroup g = go.AddComponent<MergedFadeGroup>();
+            g.merged = go.GetComponent<MeshRenderer>();
+            for (int i = 0; i < 2; i++)
+            {
+                g.pieces.Add(Renderable("Wall" + i, wall).GetComponent<MeshRenderer>()!);
+                g.parts.Add(Renderable("Sill" + i, sill).GetComponent<MeshRenderer>()!);
+            }
 
-        // What fades a wall swaps its first material for a see-through copy and changes its opacity.
-        var tint = new Material(sides) { BlendMode = BlendMode.AlphaBlend };
-        tint.Color = sides.Color with { A = 0.25f };
-        renderer.SharedMaterial = tint;
+            return g;
+        }));
         host.Step();
-        Material?[] faded = renderer.SharedMaterials;
-        Assert.Same(tint, faded[0]);
-        Assert.NotSame(top, faded[1]);
-        Assert.True(faded[1]!.IsBlended);
-        Assert.Equal(new Color(0.8f, 0.8f, 0.9f, 0.25f), faded[1]!.Color);
-        tint.Color = sides.Color with { A = 0.6f };
-        host.Step();
-        Assert.Equal(0.6f, renderer.SharedMaterials[1]!.Color.A, 4);
+        Assert.True(group.merged!.Enabled);
+        Assert.All(group.parts, p => Assert.False(p.Enabled));
 
-        renderer.SharedMaterial = sides;
+        // What fades a wall swaps its material for a see-through copy and changes its opacity.
+        var tint = new Material(wall) { BlendMode = BlendMode.AlphaBlend };
+        tint.Color = wall.Color with { A = 0.25f };
+        group.pieces[0].SharedMaterial = tint;
         host.Step();
-        Assert.Equal(new Material?[] { sides, top }, renderer.SharedMaterials);
-        Assert.False(wall.GetComponent<FadeEverySubmesh>()!.IsFading);
+        Assert.True(group.IsSplit);
+        Assert.False(group.merged.Enabled);
+        Assert.All(group.parts, p => Assert.True(p.Enabled));
+        Material faded = group.parts[0].SharedMaterial!;
+        Assert.True(faded.IsBlended);
+        Assert.Equal(new Color(0.8f, 0.8f, 0.9f, 0.25f), faded.Color);
+        Assert.Same(sill, group.parts[1].SharedMaterial);
+        tint.Color = wall.Color with { A = 0.6f };
+        host.Step();
+        Assert.Same(faded, group.parts[0].SharedMaterial);
+        Assert.Equal(0.6f, faded.Color.A, 4);
+
+        group.pieces[0].SharedMaterial = wall;
+        host.Step();
+        Assert.False(group.IsSplit);
+        Assert.True(group.merged.Enabled);
+        Assert.All(group.parts, p => Assert.False(p.Enabled));
+        Assert.Same(sill, group.parts[0].SharedMaterial);
     }
 
     private static GameObject Renderable(string name, Material material)

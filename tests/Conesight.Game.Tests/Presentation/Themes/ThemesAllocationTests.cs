@@ -6,7 +6,8 @@ using Conesight.Engine.Rendering;
 using Conesight.Game.Presentation.Render;
 using Conesight.Game.Presentation.Themes;
 using Conesight.Game.Setup.Themes;
-using Conesight.Game.Tests.Fixtures;
+using Conesight.Game.Core.Maps;
+using Conesight.Game.Setup.Maps;
 
 namespace Conesight.Game.Tests.Presentation.Themes;
 
@@ -14,11 +15,11 @@ namespace Conesight.Game.Tests.Presentation.Themes;
 public sealed class ThemesAllocationTests
 {
     [Fact]
-    public void The_fog_easing_the_strips_leapfrogging_and_a_wall_fading_again_allocate_nothing()
+    public void The_fog_easing_the_strips_leapfrogging_and_a_wall_and_its_sill_fading_again_allocate_nothing()
     {
         using var host = new HeadlessHost(8, 1f / 64f);
-        var maps = new PaletteMaps();
-        RandomizeColorPalette map = maps.Load(PaletteMaps.TwoByThree());
+        MapData built = GameObject.Instantiate(MapCatalog.Load().NormalMaps[0]);
+        RandomizeColorPalette map = built.GetComponent<RandomizeColorPalette>()!;
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.AddComponent<Camera>();
         GameObject.Instantiate(new Template<MapBackground>("Background", () =>
@@ -28,9 +29,7 @@ public sealed class ThemesAllocationTests
             return background;
         }));
 
-        MeshRenderer wall = PaletteMaps.Renderer(map, "Wall");
-        wall.SharedMaterials = new[] { map.WallMaterialInstance, map.SillMaterialInstance };
-        wall.GameObject.AddComponent<FadeEverySubmesh>();
+        MeshRenderer wall = built.Transform.Find("Walls")!.GetChild(0).GameObject.GetComponent<MeshRenderer>()!;
         var tint = new Material(map.WallMaterialInstance!) { BlendMode = BlendMode.AlphaBlend };
 
         void Frame(int i)
@@ -54,5 +53,6 @@ public sealed class ThemesAllocationTests
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(map.HasSchemeColors);
+        Assert.True(built.Transform.Find("Sills")!.GameObject.GetComponent<MergedFadeGroup>()!.IsSplit == (599 % 20 < 10));
     }
 }

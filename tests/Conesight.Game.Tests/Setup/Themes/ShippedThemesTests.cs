@@ -3,6 +3,7 @@ using Conesight.Engine.Core;
 using Conesight.Engine.Hosts;
 using Conesight.Engine.Logging;
 using Conesight.Engine.Mathematics;
+using Conesight.Engine.Physics;
 using Conesight.Engine.Rendering;
 using Conesight.Game.Core.Maps;
 using Conesight.Game.Presentation.Render;
@@ -141,9 +142,20 @@ public sealed class ShippedThemesTests : IDisposable
         MeshRenderer floor = map.Transform.Find("Floor")!.GameObject.GetComponent<MeshRenderer>()!;
         Assert.Equal(2, floor.Mesh!.SubMeshCount);
         Assert.Equal(new Material?[] { palette.GroundMaterialInstance, palette.RampMaterialInstance }, floor.SharedMaterials);
-        MeshRenderer wall = map.Transform.Find("Walls")!.GetChild(0).GameObject.GetComponent<MeshRenderer>()!;
-        Assert.Equal(new Material?[] { palette.WallMaterialInstance, palette.SillMaterialInstance }, wall.SharedMaterials);
-        Assert.NotNull(wall.GetComponent<FadeEverySubmesh>());
+        Transform walls = map.Transform.Find("Walls")!;
+        Assert.Same(palette.WallMaterialInstance, walls.GetChild(0).GameObject.GetComponent<MeshRenderer>()!.SharedMaterial);
+
+        // One cap per wall, merged in one mesh, every one of them in the map's sill colour.
+        MergedFadeGroup sills = map.Transform.Find("Sills")!.GameObject.GetComponent<MergedFadeGroup>()!;
+        Assert.Same(palette.SillMaterialInstance, sills.merged!.SharedMaterial);
+        Assert.Equal(walls.ChildCount, sills.parts.Count);
+        Assert.All(sills.parts, p => Assert.Same(palette.SillMaterialInstance, p.SharedMaterial));
+        for (int i = 0; i < walls.ChildCount; i++)
+        {
+            Assert.Same(walls.GetChild(i).GameObject.GetComponent<MeshRenderer>(), sills.pieces[i]);
+            Vector3 top = walls.GetChild(i).Position + new Vector3(0f, walls.GetChild(i).GameObject.GetComponent<BoxCollider>()!.Size.Y * 0.5f, 0f);
+            Assert.True(Vector3.Distance(top, sills.parts[i].Transform.Position) < MapVisuals.SillHeight);
+        }
 
         // Without a game manager there is no theme: the default palette's first look.
         Assert.True(ThemePalettes.Default.GetSchemeColor(0, 1, out SchemeColors expected));
