@@ -9,7 +9,6 @@ using Conesight.Game.Core.Managers;
 using Conesight.Game.Gameplay.AI;
 using Conesight.Game.Gameplay.Characters;
 using Conesight.Game.Presentation.Characters;
-
 using Conesight.Game.Setup.Effects;
 
 namespace Conesight.Game.Setup.Characters;
