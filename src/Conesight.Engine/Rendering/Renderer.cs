@@ -65,6 +65,19 @@ public abstract class Renderer : Component
         }
     }
 
+    /// <summary>
+    /// Puts <paramref name="material"/> in slot <paramref name="index"/> as it is given (shared), like
+    /// <see cref="SharedMaterial"/> does for the first slot; allocates nothing. An index outside the slots does
+    /// nothing.
+    /// </summary>
+    public void SetSharedMaterial(int index, Material? material)
+    {
+        if ((uint)index < (uint)materials.Length)
+        {
+            SetSlot(index, material);
+        }
+    }
+
     /// <summary>This renderer's own copies of all its materials (a copy of the list).</summary>
     public Material[] Materials
     {

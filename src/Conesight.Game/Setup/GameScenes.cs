@@ -144,5 +144,8 @@ public static class GameScenes
         light.Color = Color.FromBytes(255, 246, 232);
         RenderSettings.AmbientLight = Color.FromBytes(126, 132, 148);
         new GameObject("Vision Cones").AddComponent<Presentation.Render.VisionConeRenderer>();
+        Themes.SceneryContent.Install();
+        Effects.EffectsContent.InstallFoundArea();
+        new GameObject("KeywordsWarmup").AddComponent<Presentation.Render.GlobalKeywordsWarmup>();
     }
 }
