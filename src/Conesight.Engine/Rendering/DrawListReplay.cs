@@ -167,6 +167,7 @@ public sealed unsafe class DrawListReplay : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);
         ui?.PlayInto(painter);
+
         if (screenshotPath is not null)
         {
             Rlgl.DrawRenderBatchActive();
@@ -311,11 +312,11 @@ public sealed unsafe class DrawListReplay : IDisposable
                 continue;
             }
 
-            float depth = Vector3.Dot(r.WorldBounds.Center - pass.Position, pass.Forward);
             for (int s = 0; s < r.SubmeshCount; s++)
             {
                 Material m = r.MaterialFor(s);
-                items.Add(new DrawItem(r, m, s, m.RenderQueue, m.RenderQueue > RenderQueues.TransparentThreshold || m.IsBlended, depth));
+                bool backToFront = m.RenderQueue > RenderQueues.TransparentThreshold || m.IsBlended;
+                items.Add(new DrawItem(r, m, s, m.RenderQueue, backToFront, DrawItem.SortDepth(r.WorldBounds, pass.Position, pass.Forward, backToFront)));
             }
         }
 

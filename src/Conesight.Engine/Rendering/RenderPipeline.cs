@@ -248,13 +248,12 @@ internal static class RenderPipeline
             }
 
             r.LastVisibleFrame = FrameIndex;
-            float depth = Vector3.Dot(b.Center - pass.Position, pass.Forward);
             int count = r.SubmeshCount;
             for (int s = 0; s < count; s++)
             {
                 Material m = r.MaterialFor(s);
                 bool backToFront = m.RenderQueue > RenderQueues.TransparentThreshold || m.IsBlended;
-                Items.Add(new DrawItem(r, m, s, m.RenderQueue, backToFront, depth));
+                Items.Add(new DrawItem(r, m, s, m.RenderQueue, backToFront, DrawItem.SortDepth(b, pass.Position, pass.Forward, backToFront)));
             }
         }
 

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Conesight.Engine.Core;
 using Conesight.Engine.Hosts;
+using Conesight.Engine.Mathematics;
 using Conesight.Engine.Rendering;
 
 namespace Conesight.Engine.Tests.Rendering;
@@ -44,6 +46,22 @@ public sealed class DrawOrderTests
         Assert.True(DrawItemComparer.Compare(a, b) < 0);
         Assert.True(DrawItemComparer.Compare(b, a) > 0);
         Assert.Equal(0, DrawItemComparer.Compare(a, a));
+    }
+
+    [Fact]
+    public void A_floor_stretching_away_draws_after_what_stands_on_it_but_blended_items_sort_by_their_centre()
+    {
+        // A camera high above, looking steeply down and ahead, as in play.
+        var camera = new Vector3(0f, 25f, -8f);
+        Vector3 forward = Vector3.Normalize(new Vector3(0f, -25f, 9f));
+        var crate = new Bounds(new Vector3(0f, 0.5f, 4f), new Vector3(0.5f));
+        var floor = new Bounds(new Vector3(0f, -0.05f, 0f), new Vector3(20f, 0f, 20f));
+
+        float crateDepth = DrawItem.SortDepth(crate, camera, forward, backToFront: false);
+        float floorDepth = DrawItem.SortDepth(floor, camera, forward, backToFront: false);
+        Assert.True(floorDepth > crateDepth, "the floor's centre is nearer than the crate, but its far end is not");
+        Assert.True(Vector3.Dot(floor.Center - camera, forward) < Vector3.Dot(crate.Center - camera, forward));
+        Assert.Equal(Vector3.Dot(floor.Center - camera, forward), DrawItem.SortDepth(floor, camera, forward, backToFront: true), 4);
     }
 
     private static DrawItem Item(string name, Material m, float depth)
