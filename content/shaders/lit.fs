@@ -3,10 +3,15 @@
 // The default lit surface. Each combination of the keywords below is compiled as its own variant, so a plain
 // coloured material carries neither a texture fetch nor fog: the engine turns ENGINE_MAIN_TEXTURE on when
 // "_MainTex" has a texture, ENGINE_FOG when the scene has fog and ENGINE_VERTEX_COLOR when the mesh has its
-// own vertex colours; _ALPHATEST_ON comes with cutout materials.
-#pragma keywords ENGINE_MAIN_TEXTURE ENGINE_FOG _ALPHATEST_ON ENGINE_VERTEX_COLOR
+// own vertex colours, ENGINE_FLAT_FACES when every triangle of the mesh is flat and only its front faces show
+// (the light then comes worked out per corner, see lit.vs); _ALPHATEST_ON comes with cutout materials.
+#pragma keywords ENGINE_MAIN_TEXTURE ENGINE_FOG _ALPHATEST_ON ENGINE_VERTEX_COLOR ENGINE_FLAT_FACES
 
+#ifdef ENGINE_FLAT_FACES
+flat in vec3 fragLight;
+#else
 in vec3 fragNormal;
+#endif
 #ifdef ENGINE_VERTEX_COLOR
 in vec4 fragColor;
 #endif
@@ -76,6 +81,9 @@ void main()
     }
 #endif
 
+#ifdef ENGINE_FLAT_FACES
+    vec3 rgb = albedo.rgb * fragLight;
+#else
     vec3 n = normalize(fragNormal);
     if (!gl_FrontFacing)
     {
@@ -84,6 +92,7 @@ void main()
 
     float diffuse = max(dot(n, -engine_LightDirection), 0.0);
     vec3 rgb = albedo.rgb * (engine_AmbientColor + engine_LightColor * diffuse);
+#endif
 #ifdef ENGINE_FOG
     rgb = applyFog(rgb);
 #endif

@@ -79,7 +79,7 @@ internal static class RenderPipeline
 
     public static void DrawMesh(GpuMesh mesh, int submesh, Material material, in Matrix4x4 model, in CameraPass pass)
     {
-        if (Prepare(material, model, pass, mesh.HasVertexColors) && mesh.Draw(submesh))
+        if (Prepare(material, model, pass, mesh.HasVertexColors, mesh.HasFlatFaces && material.Cull == CullMode.Back) && mesh.Draw(submesh))
         {
             drawCalls++;
         }
@@ -96,15 +96,15 @@ internal static class RenderPipeline
     public static void DrawDynamic(DynamicGeometry geometry, Material material, in Matrix4x4 model, in CameraPass pass)
     {
         // Particles, lines and trails always carry their colours per vertex.
-        if (geometry.Count > 0 && Prepare(material, model, pass, true) && geometry.Draw())
+        if (geometry.Count > 0 && Prepare(material, model, pass, true, false) && geometry.Draw())
         {
             drawCalls++;
         }
     }
 
-    private static bool Prepare(Material material, in Matrix4x4 model, in CameraPass pass, bool vertexColors)
+    private static bool Prepare(Material material, in Matrix4x4 model, in CameraPass pass, bool vertexColors, bool flatFaces)
     {
-        ShaderProgram? program = material.Shader.GetProgram(material.Values, ShaderGlobals.Store, vertexColors);
+        ShaderProgram? program = material.Shader.GetProgram(material.Values, ShaderGlobals.Store, vertexColors, flatFaces);
         if (program is null)
         {
             return false;

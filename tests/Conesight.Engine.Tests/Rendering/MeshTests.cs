@@ -84,4 +84,25 @@ public sealed class MeshTests
         Assert.Equal(2, copy.SubMeshCount);
         Assert.Equal(source.GetTriangles(0).Length + 3, source.Triangles.Length);
     }
+
+    [Fact]
+    public void Only_meshes_whose_triangles_each_have_one_normal_are_lit_per_vertex()
+    {
+        Assert.True(GpuMesh.IsFaceted(Mesh.CreateBox(new Vector3(2f, 1f, 3f))));
+        Assert.True(GpuMesh.IsFaceted(Mesh.CreatePlane(10f, 4f, 3)));
+        Assert.False(GpuMesh.IsFaceted(Mesh.CreateSphere(0.5f)));
+        Assert.False(GpuMesh.IsFaceted(Mesh.CreateCylinder(0.5f, 2f))); // flat caps, smooth side
+
+        // Smooth corners on one triangle of an otherwise flat tile make the whole mesh smooth.
+        var tile = new Mesh("tile")
+        {
+            Vertices = new[] { new Vector3(0f, 0f, 0f), new Vector3(0f, 0f, 1f), new Vector3(1f, 0f, 1f), new Vector3(1f, 0f, 0f) },
+            Triangles = new[] { 0, 1, 2, 0, 2, 3 },
+        };
+        Assert.True(GpuMesh.IsFaceted(tile)); // no normals: all drawn facing up
+        tile.RecalculateNormals();
+        Assert.True(GpuMesh.IsFaceted(tile));
+        tile.Normals = new[] { Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.Normalize(new Vector3(1f, 1f, 0f)) };
+        Assert.False(GpuMesh.IsFaceted(tile));
+    }
 }
