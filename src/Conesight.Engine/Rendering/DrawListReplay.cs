@@ -288,7 +288,7 @@ public sealed unsafe class DrawListReplay : IDisposable
 
     private void Build(Camera cam, Dictionary<Renderer, (Matrix4x4 World, int Version)> before)
     {
-        var pass = new CameraPass(cam);
+        var pass = new CameraPass(cam, Math.Max(1, (int)MathF.Round(cam.Rect.Height * Screen.Height)));
         view = pass.View;
         projection = pass.Projection;
         viewProjection = pass.ViewProjection;
@@ -331,9 +331,9 @@ public sealed unsafe class DrawListReplay : IDisposable
         foreach (DrawItem item in items)
         {
             var r = (MeshRenderer)item.Renderer;
-            Mesh mesh = r.Mesh!;
+            Mesh mesh = r.DrawnMesh!;
             Material m = item.Material;
-            bool still = before.TryGetValue(r, out var was) && was.World == r.WorldMatrix && was.Version == mesh.Version;
+            bool still = before.TryGetValue(r, out var was) && was.World == r.WorldMatrix && was.Version == r.Mesh!.Version;
             bool flat = mesh.GetGpu() is { HasFlatFaces: true } && m.Cull == CullMode.Back;
             if (still && !item.BackToFront && r.OutlineWidth <= 0f)
             {

@@ -6,7 +6,12 @@ namespace Conesight.Engine.Rendering;
 /// <summary>Draws a <see cref="Rendering.Mesh"/> with its object's transform, one material per sub-mesh.</summary>
 public sealed class MeshRenderer : Renderer
 {
+    private Mesh? drawn;
+
     public Mesh? Mesh { get; set; }
+
+    /// <summary>The mesh the last camera drew: <see cref="Mesh"/>, or a coarser version of it where it was seen small.</summary>
+    internal Mesh? DrawnMesh => drawn ?? Mesh;
 
     public override Bounds Bounds =>
         Mesh is null ? new Bounds(Transform.Position, Vector3.Zero) : Mesh.Bounds.Transform(Transform.LocalToWorldMatrix);
@@ -31,9 +36,15 @@ public sealed class MeshRenderer : Renderer
         return true;
     }
 
+    internal override void ChooseDetail(in CameraPass pass)
+    {
+        Mesh? m = Mesh;
+        drawn = m?.Coarser is null ? m : m.ForPixelsPerUnit(pass.PixelsPerUnitAt(Vector3.Dot(WorldBounds.Center - pass.Position, pass.Forward)));
+    }
+
     internal override void Draw(int submesh, Material material, in CameraPass pass)
     {
-        GpuMesh? gpu = Mesh?.GetGpu();
+        GpuMesh? gpu = DrawnMesh?.GetGpu();
         if (gpu is null)
         {
             return;

@@ -147,7 +147,7 @@ internal static class RenderPipeline
 
         inPass = true;
         State.Begin();
-        var pass = new CameraPass(cam);
+        var pass = new CameraPass(cam, ph);
         PublishGlobals(pass);
         Collect(cam, pass);
         for (int i = 0; i < Items.Count; i++)
@@ -248,6 +248,7 @@ internal static class RenderPipeline
             }
 
             r.LastVisibleFrame = FrameIndex;
+            r.ChooseDetail(pass);
             int count = r.SubmeshCount;
             for (int s = 0; s < count; s++)
             {

@@ -150,6 +150,11 @@ public abstract class Renderer : Component
 
     internal abstract void Draw(int submesh, Material material, in CameraPass pass);
 
+    /// <summary>Picks what to draw for the camera about to draw it (its detail), once the renderer is known to be in view.</summary>
+    internal virtual void ChooseDetail(in CameraPass pass)
+    {
+    }
+
     protected internal override void OnEnable() => RenderRegistry.Add(this);
 
     protected internal override void OnDisable() => RenderRegistry.Remove(this);
