@@ -8,7 +8,9 @@ using Conesight.Game.Setup;
 using Conesight.Game.Core.Game;
 using Conesight.Game.Core.Managers;
 using Conesight.Game.Core.Persistence;
+using Conesight.Game.Core.Settings;
 using Conesight.Game.Gameplay.AI;
+using Conesight.Game.Setup.Maps;
 
 namespace Conesight;
 
@@ -147,6 +149,16 @@ public static class Program
     {
         // The fonts found on the first start are remembered beside the saves, so later starts skip the search.
         FontLocator.CacheFolder = options.DataDir;
+
+        // Opening the window takes the better part of a tenth of a second; the files the home screen needs
+        // (fonts, settings preset, maps) are read on worker threads meanwhile.
+        if (cl.Scene is null)
+        {
+            Fonts.BeginLoading();
+            RemoteSettingsPresetReader.BeginReading(RemoteSettingsManager.DefaultPresetName);
+            MapCatalog.BeginLoading();
+        }
+
         using var host = new WindowHost(new WindowHostOptions { Width = cl.Width, Height = cl.Height, Seed = cl.Seed });
         Graphics.FrameRateOverride = cl.Fps;
         if (!host.IsOpen)
