@@ -96,6 +96,13 @@ public static class Program
         }
     }
 
+    private static void ReadAheadForHomeScreen()
+    {
+        Fonts.BeginLoading();
+        RemoteSettingsPresetReader.BeginReading(RemoteSettingsManager.DefaultPresetName);
+        MapCatalog.BeginLoading();
+    }
+
     private static string? NoDisplay()
     {
         string? why = WindowHost.DisplayProblem();
@@ -152,14 +159,13 @@ public static class Program
 
         // Opening the window takes the better part of a tenth of a second; the files the home screen needs
         // (fonts, settings preset, maps) are read on worker threads meanwhile.
-        if (cl.Scene is null)
+        using var host = new WindowHost(new WindowHostOptions
         {
-            Fonts.BeginLoading();
-            RemoteSettingsPresetReader.BeginReading(RemoteSettingsManager.DefaultPresetName);
-            MapCatalog.BeginLoading();
-        }
-
-        using var host = new WindowHost(new WindowHostOptions { Width = cl.Width, Height = cl.Height, Seed = cl.Seed });
+            Width = cl.Width,
+            Height = cl.Height,
+            Seed = cl.Seed,
+            WhileWindowOpens = cl.Scene is null ? ReadAheadForHomeScreen : null,
+        });
         Graphics.FrameRateOverride = cl.Fps;
         if (!host.IsOpen)
         {
