@@ -273,6 +273,17 @@ public sealed class Transform : Component
         localVersion++;
     }
 
+    /// <summary>
+    /// The world matrix, and a number that changes whenever it does (and only then), so a reader can tell in one
+    /// comparison whether what it worked out from the matrix last time still holds.
+    /// </summary>
+    internal long GetWorld(out Matrix4x4 matrix)
+    {
+        long stamp = Refresh();
+        matrix = world;
+        return stamp;
+    }
+
     /// <summary>Brings the kept world values up to date with the chain above; returns their stamp.</summary>
     private long Refresh()
     {

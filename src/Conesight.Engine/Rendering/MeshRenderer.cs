@@ -8,6 +8,12 @@ public sealed class MeshRenderer : Renderer
 {
     private Mesh? drawn;
 
+    // What the world matrix and bounds were last worked out from: most renderers stand still most frames.
+    private long preparedStamp = -1;
+    private Mesh? preparedMesh;
+    private int preparedVersion;
+    private Bounds preparedBounds;
+
     public Mesh? Mesh { get; set; }
 
     /// <summary>The mesh the last camera drew: <see cref="Mesh"/>, or a coarser version of it where it was seen small.</summary>
@@ -28,9 +34,17 @@ public sealed class MeshRenderer : Renderer
         if (PreparedFrame != RenderPipeline.FrameIndex)
         {
             PreparedFrame = RenderPipeline.FrameIndex;
-            Matrix4x4 world = Transform.LocalToWorldMatrix;
-            WorldMatrix = world;
-            WorldBounds = Mesh.Bounds.Transform(world);
+            long stamp = Transform.GetWorld(out Matrix4x4 world);
+            Bounds local = Mesh.Bounds;
+            if (stamp != preparedStamp || !ReferenceEquals(Mesh, preparedMesh) || Mesh.Version != preparedVersion || local != preparedBounds)
+            {
+                preparedStamp = stamp;
+                preparedMesh = Mesh;
+                preparedVersion = Mesh.Version;
+                preparedBounds = local;
+                WorldMatrix = world;
+                WorldBounds = local.Transform(world);
+            }
         }
 
         return true;

@@ -70,4 +70,31 @@ public sealed class DrawOrderTests
         bool backToFront = m.RenderQueue > RenderQueues.TransparentThreshold || m.IsBlended;
         return new DrawItem(r, m, 0, m.RenderQueue, backToFront, depth);
     }
+
+    [Fact]
+    public void A_renderer_works_its_bounds_out_again_after_its_parent_moves_or_its_mesh_changes()
+    {
+        using var host = new HeadlessHost();
+        var root = new GameObject("root");
+        var part = new GameObject("part", root.Transform);
+        part.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+        MeshRenderer r = part.AddComponent<MeshRenderer>();
+        r.Mesh = Mesh.CreateBox(1f);
+
+        Bounds Prepared()
+        {
+            r.PreparedFrame = -2; // as on a new drawn frame
+            Assert.True(r.Prepare());
+            return r.WorldBounds;
+        }
+
+        Assert.Equal(new Vector3(1f, 0f, 0f), Prepared().Center);
+        Assert.Equal(new Vector3(1f, 0f, 0f), Prepared().Center);
+        root.Transform.Position = new Vector3(0f, 0f, 5f);
+        Assert.Equal(new Vector3(1f, 0f, 5f), Prepared().Center);
+        r.Mesh.Bounds = new Bounds(new Vector3(0f, 2f, 0f), new Vector3(0.5f));
+        Assert.Equal(new Vector3(1f, 2f, 5f), Prepared().Center);
+        r.Mesh = Mesh.CreateBox(4f);
+        Assert.Equal(new Vector3(2f), Prepared().Extents);
+    }
 }
