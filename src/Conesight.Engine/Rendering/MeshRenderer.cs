@@ -19,6 +19,16 @@ public sealed class MeshRenderer : Renderer
     /// <summary>The mesh the last camera drew: <see cref="Mesh"/>, or a coarser version of it where it was seen small.</summary>
     internal Mesh? DrawnMesh => drawn ?? Mesh;
 
+    /// <summary>The static batch this renderer was merged into (see <see cref="StaticBatching"/>), and its place in it.</summary>
+    internal StaticBatch? Batch { get; set; }
+
+    internal int BatchIndex { get; set; }
+
+    /// <summary>True for the renderer that draws a static batch; it owns its mesh.</summary>
+    internal bool IsBatch { get; set; }
+
+    internal override bool DrawnByBatch => Batch is { } b && b.Covers(BatchIndex);
+
     public override Bounds Bounds =>
         Mesh is null ? new Bounds(Transform.Position, Vector3.Zero) : Mesh.Bounds.Transform(Transform.LocalToWorldMatrix);
 
@@ -48,6 +58,15 @@ public sealed class MeshRenderer : Renderer
         }
 
         return true;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (IsBatch)
+        {
+            Mesh?.Dispose();
+        }
     }
 
     internal override void ChooseDetail(in CameraPass pass)

@@ -236,7 +236,7 @@ internal static class RenderPipeline
         for (int i = 0; i < renderers.Count; i++)
         {
             Renderer r = renderers[i];
-            if ((mask & (1 << r.GameObject.Layer)) == 0 || !r.Prepare())
+            if ((mask & (1 << r.GameObject.Layer)) == 0 || r.DrawnByBatch || !r.Prepare())
             {
                 continue;
             }

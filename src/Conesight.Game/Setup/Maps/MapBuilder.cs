@@ -4,6 +4,7 @@ using Conesight.Engine.Logging;
 using Conesight.Engine.Mathematics;
 using Conesight.Engine.Navigation;
 using Conesight.Engine.Physics;
+using Conesight.Engine.Rendering;
 using Conesight.Game.Core.Maps;
 using Conesight.Game.Gameplay.Characters;
 using Conesight.Game.Gameplay.Roles;
@@ -114,8 +115,14 @@ public static class MapBuilder
 
     private static void AddSolids(MapDefinition map, Transform root)
     {
-        AddBlocks(map, Group(root, "Walls"), MapTile.Wall, "Wall", GameLayers.LevelWalls, map.WallHeight, 0f, false, MapSurface.Wall);
-        AddBlocks(map, Group(root, "Obstacles"), MapTile.LowObstacle, "Crate", GameLayers.EnvironmentObstacle, LowObstacleHeight, 0f, false, MapSurface.Crate);
+        // Walls and crates never move: each kind is drawn as one mesh (a wall fading in front of the camera
+        // draws on its own meanwhile). Doors and breakable walls change, so they keep drawing one by one.
+        Transform walls = Group(root, "Walls");
+        AddBlocks(map, walls, MapTile.Wall, "Wall", GameLayers.LevelWalls, map.WallHeight, 0f, false, MapSurface.Wall);
+        StaticBatching.Combine(walls.GameObject, root);
+        Transform obstacles = Group(root, "Obstacles");
+        AddBlocks(map, obstacles, MapTile.LowObstacle, "Crate", GameLayers.EnvironmentObstacle, LowObstacleHeight, 0f, false, MapSurface.Crate);
+        StaticBatching.Combine(obstacles.GameObject, root);
         AddBlocks(map, Group(root, "Doors"), MapTile.Door, "Door", GameLayers.LevelWalls, map.WallHeight, 0f, false, MapSurface.Door);
 
         // Environment, not LevelWalls: a character passing through walls under a power-up still bursts these.
