@@ -69,6 +69,7 @@ public sealed class WindowHost : IDisposable
         }
 
         AlsaMessages.Install(); // before anyone opens the sound output
+        options.WhileWindowOpens?.Invoke();
 
         ConfigFlags flags = 0;
         if (options.Resizable)

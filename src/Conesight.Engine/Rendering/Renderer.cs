@@ -163,6 +163,14 @@ public abstract class Renderer : Component
 
     internal abstract void Draw(int submesh, Material material, in CameraPass pass);
 
+    /// <summary>True while a static batch draws this renderer's geometry, so the renderer itself must not.</summary>
+    internal virtual bool DrawnByBatch => false;
+
+    /// <summary>Picks what to draw for the camera about to draw it (its detail), once the renderer is known to be in view.</summary>
+    internal virtual void ChooseDetail(in CameraPass pass)
+    {
+    }
+
     protected internal override void OnEnable() => RenderRegistry.Add(this);
 
     protected internal override void OnDisable() => RenderRegistry.Remove(this);

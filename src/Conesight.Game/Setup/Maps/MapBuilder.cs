@@ -128,9 +128,15 @@ public static class MapBuilder
 
     private static void AddSolids(MapDefinition map, Transform root)
     {
-        List<GameObject> walls = AddBlocks(map, Group(root, "Walls"), MapTile.Wall, "Wall", GameLayers.LevelWalls, map.WallHeight, 0f, false, MapSurface.Wall);
+        // Walls and crates never move: each kind is drawn as one mesh (a wall fading in front of the camera
+        // draws on its own meanwhile). Doors and breakable walls change, so they keep drawing one by one.
+        Transform wallGroup = Group(root, "Walls");
+        List<GameObject> walls = AddBlocks(map, wallGroup, MapTile.Wall, "Wall", GameLayers.LevelWalls, map.WallHeight, 0f, false, MapSurface.Wall);
         MapVisuals.AddSills(root, walls);
-        AddBlocks(map, Group(root, "Obstacles"), MapTile.LowObstacle, "Crate", GameLayers.EnvironmentObstacle, LowObstacleHeight, 0f, false, MapSurface.Crate);
+        StaticBatching.Combine(wallGroup.GameObject, root);
+        Transform obstacles = Group(root, "Obstacles");
+        AddBlocks(map, obstacles, MapTile.LowObstacle, "Crate", GameLayers.EnvironmentObstacle, LowObstacleHeight, 0f, false, MapSurface.Crate);
+        StaticBatching.Combine(obstacles.GameObject, root);
         foreach (GameObject door in AddBlocks(map, Group(root, "Doors"), MapTile.Door, "Door", GameLayers.LevelWalls, map.WallHeight, 0f, false, MapSurface.Door))
         {
             LevelObjects.FurnishDoor(door, door.GetComponent<BoxCollider>()!.Size);
