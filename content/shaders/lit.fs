@@ -3,13 +3,18 @@
 // The default lit surface. Each combination of the keywords below is compiled as its own variant, so a plain
 // coloured material carries neither a texture fetch nor fog: the engine turns ENGINE_MAIN_TEXTURE on when
 // "_MainTex" has a texture, ENGINE_FOG when the scene has fog and ENGINE_VERTEX_COLOR when the mesh has its
-// own vertex colours; _ALPHATEST_ON comes with cutout materials.
+// own vertex colours, ENGINE_FLAT_FACES when every triangle of the mesh is flat and only its front faces show
+// (the light then comes worked out per corner, see lit.vs); _ALPHATEST_ON comes with cutout materials.
 // The power-up looks are flags instead (1 while their keyword is on for the material or for every material):
 // they come and go within a round, and a flag costs one untaken branch where a variant would cost a compile
 // in the middle of play.
-#pragma keywords ENGINE_MAIN_TEXTURE ENGINE_FOG _ALPHATEST_ON ENGINE_VERTEX_COLOR
+#pragma keywords ENGINE_MAIN_TEXTURE ENGINE_FOG _ALPHATEST_ON ENGINE_VERTEX_COLOR ENGINE_FLAT_FACES
 
+#ifdef ENGINE_FLAT_FACES
+flat in vec3 fragLight;
+#else
 in vec3 fragNormal;
+#endif
 #ifdef ENGINE_VERTEX_COLOR
 in vec4 fragColor;
 #endif
@@ -116,19 +121,27 @@ void main()
     }
 #endif
 
+#ifdef ENGINE_FLAT_FACES
+    // Flat meshes come lit per corner; the rim of the see-through look needs no normal on them, since
+    // characters are never flat.
+    vec3 n = normalize(engine_CameraPosition - fragPosition);
+    vec3 light = fragLight;
+#else
     vec3 n = normalize(fragNormal);
     if (!gl_FrontFacing)
     {
         n = -n; // two-sided materials light their back faces too
     }
 
+    vec3 light = engine_AmbientColor + engine_LightColor * max(dot(n, -engine_LightDirection), 0.0);
+#endif
+
     if (_INVISIBILITY != 0 && _InvisibleFactor > 0.0 && _PowerupBlend < 0.5 && stipple() < _InvisibleFactor)
     {
         discard;
     }
 
-    float diffuse = max(dot(n, -engine_LightDirection), 0.0);
-    vec3 rgb = albedo.rgb * (engine_AmbientColor + engine_LightColor * diffuse);
+    vec3 rgb = albedo.rgb * light;
     float alpha = albedo.a;
 
     if (_GO_THROUGH_WALLS != 0 && _AbstractGrid > 0.0)
@@ -154,7 +167,7 @@ void main()
         float ring = 1.0 - smoothstep(0.0, 0.45, abs(d - _XRaysRadius));
         if (_XRaysOverrideColor.a > 0.0)
         {
-            rgb = mix(rgb, _XRaysOverrideColor.rgb * (engine_AmbientColor + engine_LightColor * diffuse), inside * 0.8);
+            rgb = mix(rgb, _XRaysOverrideColor.rgb * light, inside * 0.8);
         }
 
         rgb = mix(rgb, rgb * vec3(0.78, 0.96, 1.08), inside * 0.5);

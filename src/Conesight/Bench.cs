@@ -24,6 +24,7 @@ public static class Bench
         RoundBench.RunHeadless(goals);
         PowerupBench.RunHeadless(goals);
         SessionBench.Run(goals);
+        ShopBench.RunHeadless(goals);
         string? noDisplay = Engine.Hosts.WindowHost.DisplayProblem();
         if (noDisplay is not null)
         {
@@ -37,6 +38,7 @@ public static class Bench
             // does not always survive.
             RunInChild(BenchChild.Render, goals);
             RunInChild(BenchChild.RoundWindow, goals);
+            RunInChild(BenchChild.ShopWindow, goals);
             StartupBench.Run(goals);
         }
 

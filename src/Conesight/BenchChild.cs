@@ -30,6 +30,9 @@ public static class BenchChild
     /// <summary>A round drawn in the window against its yardsticks.</summary>
     public const string RoundWindow = "round-window";
 
+    /// <summary>The shop opened, scrolled and drawn in the window.</summary>
+    public const string ShopWindow = "shop-window";
+
     /// <summary>Rounds, seed and data folder of an autoplay child.</summary>
     public const string RoundsVariable = "CONESIGHT_BENCH_ROUNDS";
 
@@ -50,6 +53,7 @@ public static class BenchChild
             Autoplay => RunAutoplay(),
             Render => RunRender(),
             RoundWindow => RunRoundWindow(),
+            ShopWindow => RunShopWindow(),
             null or "" => null,
             _ => Unknown(mode),
         };
@@ -73,6 +77,15 @@ public static class BenchChild
         Engine.Logging.Log.MinimumLevel = Engine.Logging.LogLevel.Warning;
         var goals = new BenchGoals();
         RoundBench.RunWindow(goals);
+        Console.Out.WriteLine(goals.ToLine());
+        return 0;
+    }
+
+    private static int RunShopWindow()
+    {
+        Engine.Logging.Log.MinimumLevel = Engine.Logging.LogLevel.Warning;
+        var goals = new BenchGoals();
+        ShopBench.RunWindow(goals);
         Console.Out.WriteLine(goals.ToLine());
         return 0;
     }

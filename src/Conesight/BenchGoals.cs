@@ -23,6 +23,18 @@ public sealed class BenchGoals
     /// <summary>Bytes a steady frame allocates: the worst of the measured kinds (headless round, drawn round).</summary>
     public double? AllocatedPerFrame { get; set; }
 
+    /// <summary>Milliseconds of opening the shop again (the call and its first frame), drawn when measured in a window.</summary>
+    public BenchSeries? ShopOpen { get; set; }
+
+    /// <summary>Bytes a frame of the shop's list scrolling allocates (the worst of the measured kinds).</summary>
+    public double? ShopScrollAllocation { get; set; }
+
+    /// <summary>How often the shop's pictures were drawn, against how many there are.</summary>
+    public (int Draws, int Pictures)? ShopPictureDraws { get; set; }
+
+    /// <summary>Whether <see cref="ShopOpen"/> was measured with the drawing.</summary>
+    public bool ShopOpenDrawn { get; set; }
+
     /// <summary>Why the drawing goals were not measured, when they were not.</summary>
     public string? DrawingSkipped { get; set; }
 
@@ -30,6 +42,22 @@ public sealed class BenchGoals
     public const string Line = "bench-goals";
 
     public void NoteAllocation(double bytesPerFrame) => AllocatedPerFrame = Math.Max(AllocatedPerFrame ?? 0, bytesPerFrame);
+
+    /// <summary>The shop's figures; those measured with the drawing take the place of headless ones.</summary>
+    public void NoteShop(BenchSeries opens, double scrollBytesPerFrame, int draws, int pictures, bool drawn)
+    {
+        if (drawn || !ShopOpenDrawn)
+        {
+            ShopOpen = opens;
+            ShopOpenDrawn = drawn;
+        }
+
+        ShopScrollAllocation = Math.Max(ShopScrollAllocation ?? 0, scrollBytesPerFrame);
+        if (ShopPictureDraws is not { } seen || drawn || draws - pictures > seen.Draws - seen.Pictures)
+        {
+            ShopPictureDraws = (draws, pictures);
+        }
+    }
 
     /// <summary>The figures measured so far as one <see cref="Line"/> line.</summary>
     public string ToLine()
@@ -43,6 +71,21 @@ public sealed class BenchGoals
         if (AllocatedPerFrame is double a)
         {
             text.Append(" alloc=").Append(a.ToString("R", CultureInfo.InvariantCulture));
+        }
+
+        if (ShopOpen is { Count: > 0 } shop)
+        {
+            text.Append(ShopOpenDrawn ? " shopopendrawn=" : " shopopen=").Append(shop.ToText());
+        }
+
+        if (ShopScrollAllocation is double s)
+        {
+            text.Append(" shopalloc=").Append(s.ToString("R", CultureInfo.InvariantCulture));
+        }
+
+        if (ShopPictureDraws is { } d)
+        {
+            text.Append(" shopdraws=").Append(d.Draws.ToString(CultureInfo.InvariantCulture)).Append(';').Append(d.Pictures.ToString(CultureInfo.InvariantCulture));
         }
 
         return text.ToString();
@@ -80,6 +123,25 @@ public sealed class BenchGoals
                 case "alloc" when double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double a):
                     NoteAllocation(a);
                     break;
+                case "shopopen" when !ShopOpenDrawn:
+                    ShopOpen = BenchSeries.FromText(value);
+                    break;
+                case "shopopendrawn":
+                    ShopOpen = BenchSeries.FromText(value);
+                    ShopOpenDrawn = true;
+                    break;
+                case "shopalloc" when double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double s):
+                    ShopScrollAllocation = Math.Max(ShopScrollAllocation ?? 0, s);
+                    break;
+                case "shopdraws":
+                    string[] pair = value.Split(';');
+                    if (pair.Length == 2 && int.TryParse(pair[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int draws)
+                        && int.TryParse(pair[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int pictures))
+                    {
+                        ShopPictureDraws = (draws, pictures);
+                    }
+
+                    break;
             }
         }
     }
@@ -104,6 +166,13 @@ public sealed class BenchGoals
             ? Pad("allocated per steady frame") + (a.ToString("F1", CultureInfo.InvariantCulture) + " bytes").PadRight(24) + Verdict(a == 0) + "  (goal 0 bytes)"
             : Pad("allocated per steady frame") + "not measured";
         Console.WriteLine(alloc);
+        PrintGoal("shop opening, after the first" + (ShopOpenDrawn ? " (drawn)" : " (headless)"), ShopOpen, "ms", "F2", v => v <= 50, "<= 50 ms");
+        Console.WriteLine(ShopScrollAllocation is double sa
+            ? Pad("shop scrolling, allocated per frame") + (sa.ToString("F1", CultureInfo.InvariantCulture) + " bytes").PadRight(24) + Verdict(sa == 0) + "  (goal 0 bytes)"
+            : Pad("shop scrolling, allocated per frame") + "not measured");
+        Console.WriteLine(ShopPictureDraws is { } pd
+            ? Pad("shop pictures drawn, per picture") + (pd.Draws + " for " + pd.Pictures).PadRight(24) + Verdict(pd.Draws == pd.Pictures) + "  (goal once each, looks unchanged)"
+            : Pad("shop pictures drawn, per picture") + "not measured");
     }
 
     private void PrintGoal(string name, BenchSeries? figure, string unit, string format, Func<double, bool> met, string goal)

@@ -12,7 +12,8 @@ namespace Conesight;
 /// <summary>
 /// The user's character at both model details side by side, as play shows it: the left half of the window
 /// draws full-detail models, the right half standard ones, each through its own camera with the play
-/// framing's offset and field of view, over a plain background, outlined like the user's. Each half shows a
+/// framing's offset and field of view, over a plain background, outlined like the user's (at that size the
+/// standard parts draw their distant meshes, as in play). Each half shows a
 /// column of four models turned to the camera, to either side and away from it; they stand still in their
 /// rest pose, so the two halves differ only by the meshes. The real-window tests compare the
 /// two silhouettes (conesight --scene character-check).

@@ -9,8 +9,10 @@ using Conesight.Game.Core.Game;
 using Conesight.Game.Core.Localization;
 using Conesight.Game.Core.Managers;
 using Conesight.Game.Core.Persistence;
+using Conesight.Game.Core.Settings;
 using Conesight.Game.Gameplay.AI;
 using Conesight.Game.Sdk;
+using Conesight.Game.Setup.Maps;
 
 namespace Conesight;
 
@@ -98,6 +100,13 @@ public static class Program
         }
     }
 
+    private static void ReadAheadForHomeScreen()
+    {
+        Fonts.BeginLoading();
+        RemoteSettingsPresetReader.BeginReading(RemoteSettingsManager.DefaultPresetName);
+        MapCatalog.BeginLoading();
+    }
+
     private static string? NoDisplay()
     {
         string? why = WindowHost.DisplayProblem();
@@ -151,7 +160,16 @@ public static class Program
     {
         // The fonts found on the first start are remembered beside the saves, so later starts skip the search.
         FontLocator.CacheFolder = options.DataDir;
-        using var host = new WindowHost(new WindowHostOptions { Width = cl.Width, Height = cl.Height, Seed = cl.Seed });
+
+        // Opening the window takes the better part of a tenth of a second; the files the home screen needs
+        // (fonts, settings preset, maps) are read on worker threads meanwhile.
+        using var host = new WindowHost(new WindowHostOptions
+        {
+            Width = cl.Width,
+            Height = cl.Height,
+            Seed = cl.Seed,
+            WhileWindowOpens = cl.Scene is null ? ReadAheadForHomeScreen : null,
+        });
         Graphics.FrameRateOverride = cl.Fps;
         if (!host.IsOpen)
         {

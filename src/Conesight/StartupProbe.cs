@@ -56,7 +56,9 @@ public sealed class StartupProbe : Component
         return button != null && button.IsInteractable();
     }
 
-    // Update runs after the previous frame was presented, so a frame is told about in the next one's Update.
+    // Update runs after the previous frame was presented, so a frame is told about in the next one's Update:
+    // what Update sees here is the state the frame about to be drawn shows, and a press that comes in while it
+    // is on the screen is handled by the next frame's Update. The first frame can already be the one.
     protected override void Update()
     {
         if (host is null)
@@ -78,7 +80,7 @@ public sealed class StartupProbe : Component
             return;
         }
 
-        interactiveSeen = firstFrameTold && HomeScreenTakesInput();
+        interactiveSeen = HomeScreenTakesInput();
     }
 
     private static void Tell(string line)

@@ -5,6 +5,7 @@ namespace Conesight.EndToEnd.Tests;
 /// <summary>
 /// The standard character meshes against the full-detail ones, drawn in one real window at play size by the
 /// character check scene: left half full detail, right half standard, four headings each, the user's outline on.
+/// At play size the standard parts draw their lighter distant meshes, so this is the model the game draws in play.
 /// </summary>
 [Collection("Window")]
 public sealed class CharacterDetailWindowTests

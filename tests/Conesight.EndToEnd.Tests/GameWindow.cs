@@ -57,19 +57,23 @@ public sealed class GameWindow : IDisposable
         return null;
     }
 
-    public static GameWindow Start(params string[] args)
+    public static GameWindow Start(params string[] args) => Start(null, args);
+
+    /// <summary>Starts the game on a fresh data folder that <paramref name="prepareData"/> may fill first (saves to start from).</summary>
+    public static GameWindow Start(Action<string>? prepareData, params string[] args)
     {
         string dataDir = Path.Combine(Path.GetTempPath(), "conesight-e2e-" + Guid.NewGuid().ToString("N"));
-        return Start(dataDir, true, args);
+        return Start(dataDir, true, prepareData, args);
     }
 
     /// <summary>Starts the game on a data folder the caller keeps (a later start finds its saves there).</summary>
-    public static GameWindow StartIn(string dataDir, params string[] args) => Start(dataDir, false, args);
+    public static GameWindow StartIn(string dataDir, params string[] args) => Start(dataDir, false, null, args);
 
-    private static GameWindow Start(string dataDir, bool ownsDataDir, string[] args)
+    private static GameWindow Start(string dataDir, bool ownsDataDir, Action<string>? prepareData, string[] args)
     {
         string exe = ExecutablePath();
         Directory.CreateDirectory(dataDir);
+        prepareData?.Invoke(dataDir);
         var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,

@@ -11,7 +11,7 @@ namespace Conesight.EndToEnd.Tests;
 public sealed class HomeScreenWindowTests
 {
     // Window 540 x 960 is half the UI's 1080 x 1920 reference size.
-    private const int GearX = 45;
+    private const int GearX = 235;
     private const int GearY = 40;
     private const int MusicSwitchX = 422;
     private const int MusicSwitchY = 386;
@@ -130,8 +130,8 @@ public sealed class HomeScreenWindowTests
 
         game.Key("Return");
         Thread.Sleep(700);
-        var clock = game.Capture("keys-round").Mean(270, 45, 3);
-        Assert.True(clock.R < 140 && clock.G < 140, $"Enter should start the round (its dark clock box), got {clock}");
+        var homeButton = game.Capture("keys-round").Mean(65, 45, 3);
+        Assert.True(homeButton.R < 140 && homeButton.G < 140, $"Enter should start the round (its dark home button), got {homeButton}");
 
         // Walk about with the arrows through the round, then wait for the outcome card.
         foreach (string key in new[] { "Up", "Left", "Down", "Right" })

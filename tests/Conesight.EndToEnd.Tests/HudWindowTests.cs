@@ -11,8 +11,10 @@ namespace Conesight.EndToEnd.Tests;
 public sealed class HudWindowTests
 {
     // Window 540 x 960 is half the UI's 1080 x 1920 reference size.
-    private const int HiderButtonX = 150;
-    private const int HiderButtonY = 795;
+    // The rounds are played as the seeker: an idle hider may be found before the clock has been read, an idle
+    // seeker's round always runs its whole length.
+    private const int SeekerButtonX = 390;
+    private const int SeekerButtonY = 795;
     private const int HomeButtonX = 65;
     private const int HomeButtonY = 45;
     private const int CancelButtonX = 365;
@@ -36,7 +38,7 @@ public sealed class HudWindowTests
         var digits = new ShownText(Enumerable.Range(0, 6).Select(i => i.ToString(CultureInfo.InvariantCulture)), font);
         ShownText clock = ClockTexts(font);
 
-        game.Click(HiderButtonX, HiderButtonY);
+        game.Click(SeekerButtonX, SeekerButtonY);
         var countdown = Watch(game, digits, Countdown, 6.5, "countdown");
         Assert.True(countdown.Select(r => r.Value).Distinct().Count() >= 3, "the countdown should be read counting down: " + Describe(countdown) + "\n" + game.Output);
         Assert.True(countdown[0].Value >= 3, "the countdown should start near 5: " + Describe(countdown));
@@ -46,7 +48,7 @@ public sealed class HudWindowTests
         Assert.True(time.Count >= 3, "the clock should be read once the round runs: " + Describe(time) + "\n" + game.Output);
         Assert.InRange(time[0].Value, 10, 59);
         Assert.True(time[0].Value - time[^1].Value >= 2, "the clock should run down: " + Describe(time));
-        AssertRunsDown(time, "clock");
+        AssertRunsDown(time, "clock", maxRate: 2.5);
     }
 
     [Fact]
@@ -57,7 +59,7 @@ public sealed class HudWindowTests
         using GameWindow game = GameWindow.Start("--seed", "5");
         ShownText clock = ClockTexts(Font(game));
 
-        game.Click(HiderButtonX, HiderButtonY);
+        game.Click(SeekerButtonX, SeekerButtonY);
         var start = Stopwatch.StartNew();
         int? before = null;
         while (before is null && start.Elapsed.TotalSeconds < 15)
@@ -136,14 +138,16 @@ public sealed class HudWindowTests
     }
 
     /// <summary>Never up, and down by about one for each second that passed between any two readings.</summary>
-    private static void AssertRunsDown(List<(double Time, int Value)> readings, string name)
+    // The countdown falls a second each second. The round clock shows the time left scaled to the standard round
+    // length, so on a map whose seeker round is shorter than the standard one it falls faster, but never slower.
+    private static void AssertRunsDown(List<(double Time, int Value)> readings, string name, double maxRate = 1.0)
     {
         for (int i = 1; i < readings.Count; i++)
         {
             Assert.True(readings[i].Value <= readings[i - 1].Value, $"the {name} should never go up: {Describe(readings)}");
             double seconds = readings[i].Time - readings[0].Time;
             double fell = readings[0].Value - readings[i].Value;
-            Assert.True(Math.Abs(fell - seconds) <= 1.6, $"the {name} should fall by a second each second: {Describe(readings)}");
+            Assert.True(fell >= seconds - 1.6 && fell <= (seconds * maxRate) + 1.6, $"the {name} should fall by a second each second (up to {maxRate} with a short round): {Describe(readings)}");
         }
     }
 

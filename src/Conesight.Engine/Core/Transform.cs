@@ -6,14 +6,30 @@ namespace Conesight.Engine.Core;
 /// <summary>
 /// Position, rotation and scale of an object relative to its parent. World values are derived from the
 /// parent chain; setting one converts it into the local frame. +Z is forward, +Y up, +X right.
+/// <para>The world matrix and rotation are kept once worked out, and worked out again only when this node's
+/// pose or parent, or one of its ancestors', changed since: every renderer, camera and script asks for them
+/// each frame, mostly of nodes that did not move. Asking costs a walk up the parent chain comparing numbers;
+/// the values are the very ones the chain would give, so nothing a run computes changes with the cache.</para>
 /// </summary>
 public sealed class Transform : Component
 {
+    private static long lastStamp;
+
     private readonly List<Transform> children = new();
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private Transform? parent;
+
+    // Bumped by every change of the local pose or of the parent.
+    private int localVersion;
+
+    // What the kept world values were worked out from, and the stamp they carry for the children's checks.
+    private int worldVersion = -1;
+    private long worldParentStamp;
+    private long worldStamp;
+    private Matrix4x4 world;
+    private Quaternion worldRotation;
 
     public Transform? Parent => parent;
 
@@ -38,19 +54,31 @@ public sealed class Transform : Component
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set
+        {
+            localPosition = value;
+            localVersion++;
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set => localRotation = Quaternion.Normalize(value);
+        set
+        {
+            localRotation = Quaternion.Normalize(value);
+            localVersion++;
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set
+        {
+            localScale = value;
+            localVersion++;
+        }
     }
 
     /// <summary>World position.</summary>
@@ -61,19 +89,29 @@ public sealed class Transform : Component
         {
             if (parent is null)
             {
-                localPosition = value;
+                LocalPosition = value;
                 return;
             }
 
             Matrix4x4.Invert(parent.LocalToWorldMatrix, out Matrix4x4 inv);
-            localPosition = Vector3.Transform(value, inv);
+            LocalPosition = Vector3.Transform(value, inv);
         }
     }
 
     /// <summary>World rotation.</summary>
     public Quaternion Rotation
     {
-        get => parent is null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
+        get
+        {
+            if (parent is null)
+            {
+                return localRotation;
+            }
+
+            Refresh();
+            return worldRotation;
+        }
+
         set => LocalRotation = parent is null ? value : Quaternion.Inverse(parent.Rotation) * value;
     }
 
@@ -96,7 +134,14 @@ public sealed class Transform : Component
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
 
-    public Matrix4x4 LocalToWorldMatrix => parent is null ? LocalMatrix : LocalMatrix * parent.LocalToWorldMatrix;
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            Refresh();
+            return world;
+        }
+    }
 
     public Matrix4x4 WorldToLocalMatrix
     {
@@ -158,13 +203,14 @@ public sealed class Transform : Component
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
+        localVersion++;
 
         if (worldPositionStays)
         {
             Position = worldPos;
             Rotation = worldRot;
             Vector3 ps = newParent?.LossyScale ?? Vector3.One;
-            localScale = new Vector3(
+            LocalScale = new Vector3(
                 MathUtil.SafeDivide(worldScale.X, ps.X),
                 MathUtil.SafeDivide(worldScale.Y, ps.Y),
                 MathUtil.SafeDivide(worldScale.Z, ps.Z));
@@ -254,5 +300,42 @@ public sealed class Transform : Component
     {
         parent?.children.Remove(this);
         parent = null;
+        localVersion++;
+    }
+
+    /// <summary>
+    /// The world matrix, and a number that changes whenever it does (and only then), so a reader can tell in one
+    /// comparison whether what it worked out from the matrix last time still holds.
+    /// </summary>
+    internal long GetWorld(out Matrix4x4 matrix)
+    {
+        long stamp = Refresh();
+        matrix = world;
+        return stamp;
+    }
+
+    /// <summary>Brings the kept world values up to date with the chain above; returns their stamp.</summary>
+    private long Refresh()
+    {
+        long parentStamp = parent is null ? 0 : parent.Refresh();
+        if (worldVersion != localVersion || worldParentStamp != parentStamp)
+        {
+            if (parent is null)
+            {
+                world = LocalMatrix;
+                worldRotation = localRotation;
+            }
+            else
+            {
+                world = LocalMatrix * parent.world;
+                worldRotation = Quaternion.Normalize(parent.worldRotation * localRotation);
+            }
+
+            worldVersion = localVersion;
+            worldParentStamp = parentStamp;
+            worldStamp = ++lastStamp;
+        }
+
+        return worldStamp;
     }
 }

@@ -70,6 +70,7 @@ public sealed class WindowHost : IDisposable
         }
 
         AlsaMessages.Install(); // before anyone opens the sound output
+        options.WhileWindowOpens?.Invoke();
 
         ConfigFlags flags = 0;
         if (options.Resizable)

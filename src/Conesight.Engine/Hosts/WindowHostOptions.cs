@@ -23,6 +23,13 @@ public sealed record WindowHostOptions
     /// <summary>Four-sample anti-aliasing (costly with software GL).</summary>
     public bool Antialiasing { get; init; }
 
+    /// <summary>
+    /// Called just before the window is asked for, once the runtime exists and a display answers: opening the
+    /// window keeps this thread waiting on the window system and the GL driver for a good while, so work started
+    /// here on other threads (reading the first screen's files) is done by the time the window is.
+    /// </summary>
+    public Action? WhileWindowOpens { get; init; }
+
     /// <summary>Folder that F12 screenshots go to; the working folder when unset.</summary>
     public string? ScreenshotFolder { get; init; }
 }

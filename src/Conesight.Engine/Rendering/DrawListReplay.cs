@@ -167,6 +167,7 @@ public sealed unsafe class DrawListReplay : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);
         ui?.PlayInto(painter);
+
         if (screenshotPath is not null)
         {
             Rlgl.DrawRenderBatchActive();
@@ -280,14 +281,14 @@ public sealed unsafe class DrawListReplay : IDisposable
 
     /// <summary>
     /// The compiled program a material draws with: the variant the pipeline picks (the replay's meshes are the
-    /// game's, which carry no vertex colours of their own).
+    /// game's, which carry no vertex colours of their own; flat-faced ones are lit per vertex, as by the pipeline).
     /// </summary>
-    private static uint ProgramFor(Material material) =>
-        material.Shader.GetProgram(material.Values, ShaderGlobals.Store, vertexColors: false)?.Id ?? 0;
+    private static uint ProgramFor(Material material, bool flatFaces) =>
+        material.Shader.GetProgram(material.Values, ShaderGlobals.Store, vertexColors: false, flatFaces)?.Id ?? 0;
 
     private void Build(Camera cam, Dictionary<Renderer, (Matrix4x4 World, int Version)> before)
     {
-        var pass = new CameraPass(cam);
+        var pass = new CameraPass(cam, Math.Max(1, (int)MathF.Round(cam.Rect.Height * Screen.Height)));
         view = pass.View;
         projection = pass.Projection;
         viewProjection = pass.ViewProjection;
@@ -311,18 +312,18 @@ public sealed unsafe class DrawListReplay : IDisposable
                 continue;
             }
 
-            float depth = Vector3.Dot(r.WorldBounds.Center - pass.Position, pass.Forward);
             for (int s = 0; s < r.SubmeshCount; s++)
             {
                 Material m = r.MaterialFor(s);
-                items.Add(new DrawItem(r, m, s, m.RenderQueue, m.RenderQueue > RenderQueues.TransparentThreshold || m.IsBlended, depth));
+                bool backToFront = m.RenderQueue > RenderQueues.TransparentThreshold || m.IsBlended;
+                items.Add(new DrawItem(r, m, s, m.RenderQueue, backToFront, DrawItem.SortDepth(r.WorldBounds, pass.Position, pass.Forward, backToFront)));
             }
         }
 
         items.Sort(DrawItemComparer.Comparison);
 
-        var blockOf = new Dictionary<Material, int>();
-        var merged = new Dictionary<Material, MergeGroup>();
+        var blockOf = new Dictionary<(Material, bool), int>();
+        var merged = new Dictionary<(Material, bool), MergeGroup>();
         var mergedRenderers = new HashSet<Renderer>();
         var movingRenderers = new HashSet<Renderer>();
         var groupSlots = new List<(MergeGroup Group, int At)>();
@@ -330,15 +331,16 @@ public sealed unsafe class DrawListReplay : IDisposable
         foreach (DrawItem item in items)
         {
             var r = (MeshRenderer)item.Renderer;
-            Mesh mesh = r.Mesh!;
+            Mesh mesh = r.DrawnMesh!;
             Material m = item.Material;
-            bool still = before.TryGetValue(r, out var was) && was.World == r.WorldMatrix && was.Version == mesh.Version;
+            bool still = before.TryGetValue(r, out var was) && was.World == r.WorldMatrix && was.Version == r.Mesh!.Version;
+            bool flat = mesh.GetGpu() is { HasFlatFaces: true } && m.Cull == CullMode.Back;
             if (still && !item.BackToFront && r.OutlineWidth <= 0f)
             {
-                if (!merged.TryGetValue(m, out MergeGroup? group))
+                if (!merged.TryGetValue((m, flat), out MergeGroup? group))
                 {
-                    group = new MergeGroup(BlockFor(m, blockOf));
-                    merged[m] = group;
+                    group = new MergeGroup(BlockFor(m, flat, blockOf));
+                    merged[(m, flat)] = group;
                     groupSlots.Add((group, draws.Count));
                     draws.Add(default); // filled in once the group's geometry is complete
                 }
@@ -349,7 +351,7 @@ public sealed unsafe class DrawListReplay : IDisposable
             }
 
             movingRenderers.Add(r);
-            int block = BlockFor(m, blockOf);
+            int block = BlockFor(m, flat, blockOf);
             int meshAt = MeshFor(mesh, item.Submesh);
             draws.Add(DrawAt(meshAt, block, r.WorldMatrix));
             Triangles += mesh.GetTriangles(item.Submesh).Length / 3;
@@ -357,7 +359,7 @@ public sealed unsafe class DrawListReplay : IDisposable
             {
                 var outline = new Material(outlineShader, "Replay outline") { Cull = CullMode.Front, Color = r.OutlineColor };
                 outline.SetFloat("_OutlineWidth", r.OutlineWidth);
-                draws.Add(DrawAt(meshAt, AddBlock(outline), r.WorldMatrix));
+                draws.Add(DrawAt(meshAt, AddBlock(outline, false), r.WorldMatrix));
                 Triangles += mesh.GetTriangles(item.Submesh).Length / 3;
             }
         }
@@ -382,21 +384,21 @@ public sealed unsafe class DrawListReplay : IDisposable
         ui = UIRecording.Capture(new Vector2(Screen.Width, Screen.Height));
     }
 
-    private int BlockFor(Material m, Dictionary<Material, int> blockOf)
+    private int BlockFor(Material m, bool flatFaces, Dictionary<(Material, bool), int> blockOf)
     {
-        if (!blockOf.TryGetValue(m, out int at))
+        if (!blockOf.TryGetValue((m, flatFaces), out int at))
         {
-            at = AddBlock(m);
-            blockOf[m] = at;
+            at = AddBlock(m, flatFaces);
+            blockOf[(m, flatFaces)] = at;
         }
 
         return at;
     }
 
     /// <summary>A raylib material on the engine's own program, with the uniform values the engine would send.</summary>
-    private int AddBlock(Material m)
+    private int AddBlock(Material m, bool flatFaces)
     {
-        uint program = ProgramFor(m);
+        uint program = ProgramFor(m, flatFaces);
         var shader = new RlShader { Id = program };
         var uniforms = new List<Uniform>();
         var textures = new List<uint>();

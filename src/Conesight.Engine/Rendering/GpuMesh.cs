@@ -57,6 +57,10 @@ internal sealed unsafe class GpuMesh : IGpuResource
     /// may leave the vertex colour out (see <see cref="Shader.VertexColorKeyword"/>).</summary>
     public bool HasVertexColors { get; private set; }
 
+    /// <summary>Whether every triangle has one normal at all three corners (boxes, planes): lit the same all
+    /// over, so shaders may light it per vertex (see <see cref="Shader.FlatFacesKeyword"/>).</summary>
+    public bool HasFlatFaces { get; private set; }
+
     public static GpuMesh? Upload(Mesh mesh, int version)
     {
         Vector3[] v = mesh.Vertices;
@@ -122,7 +126,7 @@ internal sealed unsafe class GpuMesh : IGpuResource
         native.TexCoords = null;
         native.Colors = null;
         native.Indices = null;
-        return new GpuMesh(native, version, offsets, counts, uploaded) { HasVertexColors = HasColors(mesh) };
+        return new GpuMesh(native, version, offsets, counts, uploaded) { HasVertexColors = HasColors(mesh), HasFlatFaces = IsFaceted(mesh) };
     }
 
     /// <summary>
@@ -144,6 +148,7 @@ internal sealed unsafe class GpuMesh : IGpuResource
         Raylib.UpdateMeshBuffer(native, NormalBuffer, scratchNormals, n * 3 * sizeof(float), 0);
         Raylib.UpdateMeshBuffer(native, ColorBuffer, scratchColors, n * 4, 0);
         HasVertexColors = HasColors(mesh);
+        HasFlatFaces = IsFaceted(mesh);
         Version = version;
         return true;
     }
@@ -172,6 +177,32 @@ internal sealed unsafe class GpuMesh : IGpuResource
     }
 
     private static bool HasColors(Mesh mesh) => mesh.Colors is { } c && c.Length == mesh.Vertices.Length;
+
+    // Exactly equal normals: then lighting a corner is lighting the whole triangle, to the last bit. A mesh
+    // without normals is drawn with every normal facing up, so it is flat too.
+    internal static bool IsFaceted(Mesh mesh)
+    {
+        if (mesh.Normals is not { } n || n.Length != mesh.Vertices.Length)
+        {
+            return true;
+        }
+
+        int[][] subs = mesh.SubmeshArrays;
+        for (int s = 0; s < subs.Length; s++)
+        {
+            int[] tris = subs[s];
+            for (int t = 0; t + 2 < tris.Length; t += 3)
+            {
+                Vector3 a = n[tris[t]];
+                if (n[tris[t + 1]] != a || n[tris[t + 2]] != a)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
 
     /// <summary>Writes the mesh's vertex attributes into raylib's layouts (missing normals face up, colours white).</summary>
     private static void FillVertices(Mesh mesh, float* positions, float* normalsOut, float* texCoords, byte* colorsOut)

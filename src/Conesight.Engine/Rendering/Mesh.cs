@@ -163,6 +163,38 @@ public sealed class Mesh : IDisposable
     /// <summary>Goes up with every change; the GPU copy is remade when it lags behind.</summary>
     internal int Version { get; private set; } = 1;
 
+    /// <summary>
+    /// A lighter version of this mesh, drawn in its place wherever it is seen small: where a world unit at the
+    /// renderer's distance spans fewer than <see cref="CoarserBelowPixelsPerUnit"/> pixels of the screen. It may
+    /// have a coarser one of its own. It must have the same sub-meshes; one that does not is not drawn. Set
+    /// both with <see cref="SetCoarser"/>.
+    /// </summary>
+    public Mesh? Coarser { get; private set; }
+
+    /// <summary>Screen pixels a world unit must span, at the renderer's distance, for this mesh to be drawn rather than <see cref="Coarser"/>.</summary>
+    public float CoarserBelowPixelsPerUnit { get; private set; }
+
+    /// <summary>Has <paramref name="coarser"/> drawn instead of this mesh where a world unit spans fewer than
+    /// <paramref name="belowPixelsPerUnit"/> pixels; null (or 0) draws this mesh at every size.</summary>
+    public void SetCoarser(Mesh? coarser, float belowPixelsPerUnit)
+    {
+        bool usable = coarser is not null && !ReferenceEquals(coarser, this) && belowPixelsPerUnit > 0f;
+        Coarser = usable ? coarser : null;
+        CoarserBelowPixelsPerUnit = usable ? belowPixelsPerUnit : 0f;
+    }
+
+    /// <summary>The mesh to draw where a world unit spans <paramref name="pixelsPerUnit"/> pixels: this one or one of its coarser versions.</summary>
+    public Mesh ForPixelsPerUnit(float pixelsPerUnit)
+    {
+        Mesh m = this;
+        for (int guard = 0; guard < 8 && m.Coarser is { } c && pixelsPerUnit < m.CoarserBelowPixelsPerUnit && c.SubMeshCount == SubMeshCount; guard++)
+        {
+            m = c;
+        }
+
+        return m;
+    }
+
     public int[] GetTriangles(int submesh) =>
         (uint)submesh < (uint)submeshes.Length ? submeshes[submesh] : Array.Empty<int>();
 

@@ -220,7 +220,7 @@ public static unsafe class RenderBenchmark
             SetVec3(lit, "engine_LightColor", Vector3.One);
             SetVec3(lit, "engine_AmbientColor", new Vector3(0.42f, 0.44f, 0.5f));
 
-            var pass = new CameraPass(scene.Camera);
+            var pass = new CameraPass(scene.Camera, Screen.Height);
             projection = Matrix4x4.Transpose(pass.Projection);
             view = Matrix4x4.Transpose(pass.View);
             viewProjection = Matrix4x4.Transpose(pass.ViewProjection);

@@ -79,7 +79,7 @@ internal static class RenderPipeline
 
     public static void DrawMesh(GpuMesh mesh, int submesh, Material material, in Matrix4x4 model, in CameraPass pass)
     {
-        if (Prepare(material, model, pass, mesh.HasVertexColors) && mesh.Draw(submesh))
+        if (Prepare(material, model, pass, mesh.HasVertexColors, mesh.HasFlatFaces && material.Cull == CullMode.Back) && mesh.Draw(submesh))
         {
             drawCalls++;
         }
@@ -96,15 +96,15 @@ internal static class RenderPipeline
     public static void DrawDynamic(DynamicGeometry geometry, Material material, in Matrix4x4 model, in CameraPass pass)
     {
         // Particles, lines and trails always carry their colours per vertex.
-        if (geometry.Count > 0 && Prepare(material, model, pass, true) && geometry.Draw())
+        if (geometry.Count > 0 && Prepare(material, model, pass, true, false) && geometry.Draw())
         {
             drawCalls++;
         }
     }
 
-    private static bool Prepare(Material material, in Matrix4x4 model, in CameraPass pass, bool vertexColors)
+    private static bool Prepare(Material material, in Matrix4x4 model, in CameraPass pass, bool vertexColors, bool flatFaces)
     {
-        ShaderProgram? program = material.Shader.GetProgram(material.Values, ShaderGlobals.Store, vertexColors);
+        ShaderProgram? program = material.Shader.GetProgram(material.Values, ShaderGlobals.Store, vertexColors, flatFaces);
         if (program is null)
         {
             return false;
@@ -147,7 +147,7 @@ internal static class RenderPipeline
 
         inPass = true;
         State.Begin();
-        var pass = new CameraPass(cam);
+        var pass = new CameraPass(cam, ph);
         PublishGlobals(pass);
         Collect(cam, pass);
         for (int i = 0; i < Items.Count; i++)
@@ -236,7 +236,7 @@ internal static class RenderPipeline
         for (int i = 0; i < renderers.Count; i++)
         {
             Renderer r = renderers[i];
-            if ((mask & (1 << r.GameObject.Layer)) == 0 || !r.Prepare())
+            if ((mask & (1 << r.GameObject.Layer)) == 0 || r.DrawnByBatch || !r.Prepare())
             {
                 continue;
             }
@@ -248,13 +248,13 @@ internal static class RenderPipeline
             }
 
             r.LastVisibleFrame = FrameIndex;
-            float depth = Vector3.Dot(b.Center - pass.Position, pass.Forward);
+            r.ChooseDetail(pass);
             int count = r.SubmeshCount;
             for (int s = 0; s < count; s++)
             {
                 Material m = r.MaterialFor(s);
                 bool backToFront = m.RenderQueue > RenderQueues.TransparentThreshold || m.IsBlended;
-                Items.Add(new DrawItem(r, m, s, m.RenderQueue, backToFront, depth));
+                Items.Add(new DrawItem(r, m, s, m.RenderQueue, backToFront, DrawItem.SortDepth(b, pass.Position, pass.Forward, backToFront)));
             }
         }
 

@@ -65,6 +65,19 @@ public abstract class Renderer : Component
         }
     }
 
+    /// <summary>
+    /// Puts <paramref name="material"/> in slot <paramref name="index"/> as it is given (shared), like
+    /// <see cref="SharedMaterial"/> does for the first slot; allocates nothing. An index outside the slots does
+    /// nothing.
+    /// </summary>
+    public void SetSharedMaterial(int index, Material? material)
+    {
+        if ((uint)index < (uint)materials.Length)
+        {
+            SetSlot(index, material);
+        }
+    }
+
     /// <summary>This renderer's own copies of all its materials (a copy of the list).</summary>
     public Material[] Materials
     {
@@ -149,6 +162,14 @@ public abstract class Renderer : Component
     }
 
     internal abstract void Draw(int submesh, Material material, in CameraPass pass);
+
+    /// <summary>True while a static batch draws this renderer's geometry, so the renderer itself must not.</summary>
+    internal virtual bool DrawnByBatch => false;
+
+    /// <summary>Picks what to draw for the camera about to draw it (its detail), once the renderer is known to be in view.</summary>
+    internal virtual void ChooseDetail(in CameraPass pass)
+    {
+    }
 
     protected internal override void OnEnable() => RenderRegistry.Add(this);
 

@@ -15,9 +15,10 @@ namespace Conesight.Engine.Rendering;
 /// <para>Keywords a shader names in a <c>#pragma keywords</c> line are compiled in instead: each combination
 /// of them is a variant, compiled the first time a material draws with it and kept. A variant keyword is on
 /// when the material or the globals have it on or hold a non-zero value under its name, as a flag uniform
-/// would read it. Three of them follow the draw's own state: <see cref="MainTextureKeyword"/> is on when
-/// "_MainTex" has a texture, <see cref="FogKeyword"/> when the scene's fog is on, and
-/// <see cref="VertexColorKeyword"/> when the geometry has its own vertex colours.</para>
+/// would read it. Four of them follow the draw's own state: <see cref="MainTextureKeyword"/> is on when
+/// "_MainTex" has a texture, <see cref="FogKeyword"/> when the scene's fog is on,
+/// <see cref="VertexColorKeyword"/> when the geometry has its own vertex colours, and
+/// <see cref="FlatFacesKeyword"/> when its triangles are flat and only their fronts show.</para>
 /// </summary>
 public sealed class Shader
 {
@@ -43,10 +44,16 @@ public sealed class Shader
     /// shader can leave out the vertex colour, which would only have been white.</summary>
     public const string VertexColorKeyword = "ENGINE_VERTEX_COLOR";
 
+    /// <summary>The variant keyword that is on whenever every triangle of the drawn mesh has one normal at all
+    /// three corners and only its front faces show: the light is then the same across each triangle, and a
+    /// shader can work it out per vertex instead of per pixel.</summary>
+    public const string FlatFacesKeyword = "ENGINE_FLAT_FACES";
+
     private static readonly Dictionary<string, Shader> Cache = new(StringComparer.Ordinal);
     private static readonly int MainTextureKeywordId = ShaderProperties.ToId(MainTextureKeyword);
     private static readonly int FogKeywordId = ShaderProperties.ToId(FogKeyword);
     private static readonly int VertexColorKeywordId = ShaderProperties.ToId(VertexColorKeyword);
+    private static readonly int FlatFacesKeywordId = ShaderProperties.ToId(FlatFacesKeyword);
     private static string? directory;
 
     private readonly HashSet<int> declared = new();
@@ -73,6 +80,7 @@ public sealed class Shader
             keywordSources[i] = keywordIds[i] == MainTextureKeywordId ? KeywordSource.MainTexture
                 : keywordIds[i] == FogKeywordId ? KeywordSource.Fog
                 : keywordIds[i] == VertexColorKeywordId ? KeywordSource.VertexColor
+                : keywordIds[i] == FlatFacesKeywordId ? KeywordSource.FlatFaces
                 : KeywordSource.Flag;
         }
 
@@ -90,6 +98,7 @@ public sealed class Shader
         MainTexture,
         Fog,
         VertexColor,
+        FlatFaces,
     }
 
     public string Name { get; }
@@ -306,9 +315,10 @@ public sealed class Shader
     /// <summary>
     /// The variant a draw with these values needs: bit i is on when <c>Keywords[i]</c> is. Reads the same
     /// values the uniforms would (the material's, else the global ones) and allocates nothing.
-    /// <paramref name="vertexColors"/> tells whether the geometry has its own vertex colours.
+    /// <paramref name="vertexColors"/> tells whether the geometry has its own vertex colours,
+    /// <paramref name="flatFaces"/> whether its triangles are flat with only their fronts drawn.
     /// </summary>
-    internal int VariantOf(ShaderValueStore? material, ShaderValueStore globals, bool vertexColors = true)
+    internal int VariantOf(ShaderValueStore? material, ShaderValueStore globals, bool vertexColors = true, bool flatFaces = false)
     {
         int variant = 0;
         for (int i = 0; i < keywordIds.Length; i++)
@@ -319,6 +329,7 @@ public sealed class Shader
                 KeywordSource.MainTexture => (material?.GetTexture(Material.MainTexId) ?? globals.GetTexture(Material.MainTexId)) is not null,
                 KeywordSource.Fog => FogIsOn(material, globals),
                 KeywordSource.VertexColor => vertexColors,
+                KeywordSource.FlatFaces => flatFaces,
                 _ => false,
             };
 
@@ -337,7 +348,7 @@ public sealed class Shader
     /// plainest variant fails is logged once and the default lit program stands in. Null only when even the
     /// built-in shader cannot compile.
     /// </summary>
-    internal ShaderProgram? GetProgram(ShaderValueStore? material, ShaderValueStore globals, bool vertexColors = true)
+    internal ShaderProgram? GetProgram(ShaderValueStore? material, ShaderValueStore globals, bool vertexColors = true, bool flatFaces = false)
     {
         if (!GpuContext.IsReady)
         {
@@ -346,10 +357,10 @@ public sealed class Shader
 
         if (failed)
         {
-            return ReferenceEquals(this, Default) ? null : Default.GetProgram(material, globals, vertexColors);
+            return ReferenceEquals(this, Default) ? null : Default.GetProgram(material, globals, vertexColors, flatFaces);
         }
 
-        int variant = VariantOf(material, globals, vertexColors);
+        int variant = VariantOf(material, globals, vertexColors, flatFaces);
         if (variant != 0 && failedVariants[variant])
         {
             variant = 0;
@@ -372,7 +383,7 @@ public sealed class Shader
         {
             failedVariants[variant] = true;
             Log.Error("Shader '" + Name + "' (" + Source.Origin + ") failed to compile with the keywords " + Source.DescribeVariant(variant) + ": " + error + "; drawing without them.");
-            return GetProgram(material, globals, vertexColors);
+            return GetProgram(material, globals, vertexColors, flatFaces);
         }
 
         failed = true;
@@ -381,11 +392,11 @@ public sealed class Shader
             Log.Error("Shader '" + Name + "' (" + Source.Origin + ") failed to compile: " + error + "; using the built-in lit shader.");
             Shader builtin = new(Name, ShaderSource.FromCode(Name, BuiltinShaderSource.LitVertex, BuiltinShaderSource.LitFragment, "built-in lit shader"));
             Cache[LitName] = builtin;
-            return builtin.GetProgram(material, globals, vertexColors);
+            return builtin.GetProgram(material, globals, vertexColors, flatFaces);
         }
 
         Log.Error("Shader '" + Name + "' (" + Source.Origin + ") failed to compile: " + error + "; using the default lit shader.");
-        return Default.GetProgram(material, globals, vertexColors);
+        return Default.GetProgram(material, globals, vertexColors, flatFaces);
     }
 
     // The value a flag uniform of that name would read: on by keyword, else the material's number, else the global one.

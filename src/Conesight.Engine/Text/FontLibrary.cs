@@ -1,3 +1,4 @@
+using Conesight.Engine.Core;
 using Conesight.Engine.Logging;
 
 namespace Conesight.Engine.Text;
@@ -13,6 +14,7 @@ internal sealed class FontLibrary : IDisposable
     // Always in the atlases, so typing and numbers never wait a frame for their glyphs.
     private const string CommonPunctuation = "，。、！？：；“”‘’（）《》【】…—·～￥％";
 
+    private static readonly Prefetch<(FontFile? Cjk, FontFile? Latin)> Prefetched = new();
     private static FontLibrary? active;
     private static bool warnedNoCjk;
 
@@ -40,6 +42,15 @@ internal sealed class FontLibrary : IDisposable
 
     public static FontLibrary? Active => active;
 
+    /// <summary>Starts finding and reading the fonts on a worker thread; the first <see cref="Activate"/> takes them.</summary>
+    public static void BeginLoading()
+    {
+        if (active is null)
+        {
+            Prefetched.Start(FontLocator.CacheFolder ?? string.Empty, static () => (FontLocator.LoadCjkFont(), FontLocator.LoadLatinFont()));
+        }
+    }
+
     public bool HasCjk => cjk is not null;
 
     /// <summary>Finds and reads the fonts (once per process) and switches measuring to them.</summary>
@@ -50,8 +61,12 @@ internal sealed class FontLibrary : IDisposable
             return active;
         }
 
-        FontFile? cjkFile = FontLocator.LoadCjkFont();
-        FontFile? latinFile = FontLocator.LoadLatinFont();
+        if (!Prefetched.TryTake(FontLocator.CacheFolder ?? string.Empty, out (FontFile? Cjk, FontFile? Latin) files))
+        {
+            files = (FontLocator.LoadCjkFont(), FontLocator.LoadLatinFont());
+        }
+
+        (FontFile? cjkFile, FontFile? latinFile) = files;
         if (cjkFile is null && !warnedNoCjk)
         {
             warnedNoCjk = true;

@@ -54,6 +54,8 @@ public static class FontLocator
         "C:\\Windows\\Fonts\\segoeui.ttf",
     };
 
+    private static int toolRuns;
+
     internal const string CjkKind = "cjk";
     internal const string LatinKind = "latin";
 
@@ -64,7 +66,7 @@ public static class FontLocator
     public static string? CacheFolder { get; set; }
 
     /// <summary>fontconfig processes this process has started (searches that the remembered paths did not spare).</summary>
-    internal static int ToolRuns { get; private set; }
+    internal static int ToolRuns => toolRuns;
 
     /// <summary>Path of a font with Chinese characters, or null when the machine has none.</summary>
     public static string? FindCjkFont() => LoadCjkFont()?.Path;
@@ -185,7 +187,7 @@ public static class FontLocator
                 info.ArgumentList.Add(a);
             }
 
-            ToolRuns++;
+            Interlocked.Increment(ref toolRuns);
             using Process? p = Process.Start(info);
             if (p is null)
             {

@@ -48,6 +48,12 @@ public static class Fonts
         };
     }
 
+    /// <summary>
+    /// Starts finding and reading the fonts on a worker thread, for instance while the window opens; the first
+    /// UI draw (or <see cref="Prepare"/>) then takes them as read. Set <see cref="FontLocator.CacheFolder"/> first.
+    /// </summary>
+    public static void BeginLoading() => FontLibrary.BeginLoading();
+
     /// <summary>Adds the characters of <paramref name="text"/> to the glyph atlases ahead of their first use.</summary>
     public static void Preload(string? text)
     {

@@ -39,7 +39,7 @@ public static class UINavigation
     private static readonly List<Selectable> Memory = new(MemoryDepth);
     private static readonly Comparison<Selectable> ReadingOrderComparison = CompareReadingOrder;
 
-    private static bool enabled = true;
+    private static bool enabled;
     private static bool keyboardMode;
     private static bool backPressed;
     private static bool menuPressed;
@@ -50,8 +50,9 @@ public static class UINavigation
     private static float padRepeatAt;
 
     /// <summary>
-    /// Whether the keys and the gamepad move and press the focus. A game turns it off while they steer a
-    /// character instead; <see cref="BackPressed"/> and <see cref="MenuPressed"/> are reported either way.
+    /// Whether the keys and the gamepad move and press the focus; off until a game turns it on (each run starts
+    /// with it off), so screens that read the keys themselves are left alone. A game turns it off again while the
+    /// keys steer a character; <see cref="BackPressed"/> and <see cref="MenuPressed"/> are reported either way.
     /// </summary>
     public static bool Enabled
     {
@@ -194,7 +195,7 @@ public static class UINavigation
     {
         Candidates.Clear();
         Memory.Clear();
-        enabled = true;
+        enabled = false;
         keyboardMode = false;
         lastFocused = null;
         selecting = false;

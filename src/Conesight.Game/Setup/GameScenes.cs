@@ -131,6 +131,7 @@ public static class GameScenes
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.BackgroundColor = Color.FromBytes(150, 196, 230);
         camera.FieldOfView = 50f;
+        camera.CullingMask = ~(1 << GameLayers.ShopPreview);
         Cameras.CameraRig.Install(cameraObject);
         GameObject.Instantiate(Controls.ControlsContent.TouchEvents);
         GameObject.Instantiate(Controls.ControlsContent.JoystickScreen(ManagersHandler.Get<GlobalSettingsManager>()));
@@ -143,5 +144,8 @@ public static class GameScenes
         light.Color = Color.FromBytes(255, 246, 232);
         RenderSettings.AmbientLight = Color.FromBytes(126, 132, 148);
         new GameObject("Vision Cones").AddComponent<Presentation.Render.VisionConeRenderer>();
+        Themes.SceneryContent.Install();
+        Effects.EffectsContent.InstallFoundArea();
+        new GameObject("KeywordsWarmup").AddComponent<Presentation.Render.GlobalKeywordsWarmup>();
     }
 }

@@ -163,4 +163,23 @@ public sealed class CameraTests
         Assert.Equal(Screen.DefaultWidth, Screen.Width);
         Assert.Equal(Screen.DefaultHeight, Screen.Height);
     }
+
+    [Fact]
+    public void A_pass_tells_how_many_pixels_a_world_unit_spans_at_a_depth()
+    {
+        using var host = new HeadlessHost();
+        Camera cam = MakeCamera(new Vector3(0f, 25f, -8f), Vector3.Zero);
+        cam.FieldOfView = 50f;
+
+        // 1280 pixels over 2 x 26 x tan 25°: about 52 at play distance, twice that at half the distance.
+        var pass = new CameraPass(cam, 1280);
+        Assert.Equal(52.8f, pass.PixelsPerUnitAt(26f), 1);
+        Assert.Equal(2f * pass.PixelsPerUnitAt(26f), pass.PixelsPerUnitAt(13f), 3);
+
+        // Orthographic: the view is 2 x 4 units high whatever the depth.
+        cam.Orthographic = true;
+        var flat = new CameraPass(cam, 800);
+        Assert.Equal(100f, flat.PixelsPerUnitAt(3f), 3);
+        Assert.Equal(100f, flat.PixelsPerUnitAt(300f), 3);
+    }
 }

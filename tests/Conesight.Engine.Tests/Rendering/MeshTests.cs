@@ -84,4 +84,52 @@ public sealed class MeshTests
         Assert.Equal(2, copy.SubMeshCount);
         Assert.Equal(source.GetTriangles(0).Length + 3, source.Triangles.Length);
     }
+
+    [Fact]
+    public void Only_meshes_whose_triangles_each_have_one_normal_are_lit_per_vertex()
+    {
+        Assert.True(GpuMesh.IsFaceted(Mesh.CreateBox(new Vector3(2f, 1f, 3f))));
+        Assert.True(GpuMesh.IsFaceted(Mesh.CreatePlane(10f, 4f, 3)));
+        Assert.False(GpuMesh.IsFaceted(Mesh.CreateSphere(0.5f)));
+        Assert.False(GpuMesh.IsFaceted(Mesh.CreateCylinder(0.5f, 2f))); // flat caps, smooth side
+
+        // Smooth corners on one triangle of an otherwise flat tile make the whole mesh smooth.
+        var tile = new Mesh("tile")
+        {
+            Vertices = new[] { new Vector3(0f, 0f, 0f), new Vector3(0f, 0f, 1f), new Vector3(1f, 0f, 1f), new Vector3(1f, 0f, 0f) },
+            Triangles = new[] { 0, 1, 2, 0, 2, 3 },
+        };
+        Assert.True(GpuMesh.IsFaceted(tile)); // no normals: all drawn facing up
+        tile.RecalculateNormals();
+        Assert.True(GpuMesh.IsFaceted(tile));
+        tile.Normals = new[] { Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.Normalize(new Vector3(1f, 1f, 0f)) };
+        Assert.False(GpuMesh.IsFaceted(tile));
+    }
+
+    [Fact]
+    public void A_mesh_stands_its_coarser_versions_in_where_a_world_unit_spans_fewer_pixels_than_they_ask()
+    {
+        Mesh fine = Mesh.CreateSphere(0.5f, 24, 16);
+        Mesh medium = Mesh.CreateSphere(0.5f, 12, 8);
+        Mesh coarse = Mesh.CreateSphere(0.5f, 6, 4);
+        fine.SetCoarser(medium, 80f);
+        medium.SetCoarser(coarse, 30f);
+
+        Assert.Same(fine, fine.ForPixelsPerUnit(120f));
+        Assert.Same(fine, fine.ForPixelsPerUnit(80f));
+        Assert.Same(medium, fine.ForPixelsPerUnit(52f));
+        Assert.Same(coarse, fine.ForPixelsPerUnit(10f));
+        Assert.Same(medium, medium.ForPixelsPerUnit(52f));
+
+        // One with other sub-meshes cannot stand in; none, itself or no threshold means no stand-in.
+        var split = new Mesh("split") { Vertices = coarse.Vertices, Normals = coarse.Normals };
+        split.SubMeshCount = 2;
+        fine.SetCoarser(split, 80f);
+        Assert.Same(fine, fine.ForPixelsPerUnit(10f));
+        fine.SetCoarser(fine, 80f);
+        Assert.Null(fine.Coarser);
+        fine.SetCoarser(medium, 0f);
+        Assert.Null(fine.Coarser);
+        Assert.Same(fine, fine.ForPixelsPerUnit(1f));
+    }
 }

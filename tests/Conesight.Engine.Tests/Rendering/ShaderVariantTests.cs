@@ -144,19 +144,20 @@ public sealed class ShaderVariantTests
     }
 
     [Fact]
-    public void The_lit_shader_leaves_texture_fog_alpha_test_and_vertex_colour_out_of_a_plain_mesh_and_picks_without_allocating()
+    public void The_lit_shader_leaves_texture_fog_alpha_test_and_vertex_colour_out_of_a_plain_mesh_lights_flat_ones_per_vertex_and_picks_without_allocating()
     {
         using var host = new HeadlessHost();
         Shader lit = Shader.Default;
         var keywords = new List<string>();
         lit.GetVariantKeywords(keywords);
-        Assert.Equal(new[] { Shader.MainTextureKeyword, Shader.FogKeyword, "_ALPHATEST_ON", Shader.VertexColorKeyword }, keywords);
+        Assert.Equal(new[] { Shader.MainTextureKeyword, Shader.FogKeyword, "_ALPHATEST_ON", Shader.VertexColorKeyword, Shader.FlatFacesKeyword }, keywords);
 
         var plain = new Material(lit);
         var cutout = new Material(lit) { BlendMode = BlendMode.Cutout, MainTexture = new Texture2D(2, 2) };
         Assert.Equal(0, lit.VariantOf(plain.Values, ShaderGlobals.Store, vertexColors: false));
         Assert.Equal(0b1000, lit.VariantOf(plain.Values, ShaderGlobals.Store, vertexColors: true));
         Assert.Equal(0b0101, lit.VariantOf(cutout.Values, ShaderGlobals.Store, vertexColors: false));
+        Assert.Equal(0b10000, lit.VariantOf(plain.Values, ShaderGlobals.Store, vertexColors: false, flatFaces: true));
 
         long before = ThreadAllocations.Start();
         int sum = 0;

@@ -30,6 +30,7 @@ public sealed class NavigationTests
         Add("centre", new Vector2(250, 150), new Vector2(0, 20));
         Add("right", new Vector2(250, 150), new Vector2(350, -10));
         Add("corner", new Vector2(250, 150), new Vector2(350, -500));
+        UINavigation.Enabled = true;
         scene.Host.Step();
         return buttons;
     }
@@ -174,6 +175,7 @@ public sealed class NavigationTests
         slider.MaxValue = 1.5f;
         slider.Value = 1f;
         Button below = UIScene.Button(canvas, "below", Middle, new Vector2(300, 120), new Vector2(0, -300));
+        UINavigation.Enabled = true;
         scene.Host.Step();
         UINavigation.Focus(slider);
 
@@ -199,6 +201,7 @@ public sealed class NavigationTests
         field.TextComponent = UIScene.Node(box, "text", Vector2.Zero, Vector2.Zero).Stretch().GameObject.AddComponent<Label>();
         var submitted = new List<string>();
         field.OnSubmit.AddListener(submitted.Add);
+        UINavigation.Enabled = true;
         scene.Host.Step();
         UINavigation.Focus(above);
 
@@ -273,6 +276,7 @@ public sealed class NavigationTests
             column.Add(UIScene.Button(canvas, "b" + i, new Vector2(0.5f, 1f), new Vector2(300, 100), new Vector2(0, -100 - (140 * i))));
         }
 
+        UINavigation.Enabled = true;
         scene.Host.Step();
         UINavigation.Focus(column[0]);
         scene.Input.GamepadConnected = true;

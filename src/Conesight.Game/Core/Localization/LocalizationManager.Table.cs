@@ -79,6 +79,16 @@ public static partial class LocalizationManager
         (Keys.Hud__GOAL_BONUS, "在时间结束前收集所有金币", "Collect all the coins before the time runs out"),
         (Keys.Hud__COINS_COUNT, "{0}/{1}", "{0}/{1}"),
         (Keys.Home__SEEKERS, "搜寻者", "Seekers"),
+        (Keys.Shop__TITLE, "商店", "Shop"),
+        (Keys.Shop__COSTUMES, "装扮", "Costumes"),
+        (Keys.Shop__PETS, "宠物", "Pets"),
+        (Keys.Button__BACK, "返回", "Back"),
+        (Keys.Button__SELECT, "选择", "Select"),
+        (Keys.Shop__IN_USE, "使用中", "In use"),
+        (Keys.Shop__NEW, "新", "NEW"),
+        (Keys.Shop__UNLOCK_AFTER_LEVEL, "第{0}关后解锁", "After level {0}"),
+        (Keys.Shop__LEVEL_REWARD, "关卡奖励", "Level reward"),
+        (Keys.Shop__KEYS_HINT, "滚轮或拖动浏览 · 方向键和回车 · Esc 返回", "Wheel or drag to browse · Arrows and Enter · Esc to go back"),
         (Keys.Settings__TITLE, "设置", "Settings"),
         (Keys.Settings__TAB_GAME, "游戏", "Game"),
         (Keys.Settings__TAB_PROFILE, "个人", "Profile"),
@@ -111,7 +121,6 @@ public static partial class LocalizationManager
         (Keys.Challenge__TITLE, "挑战关卡", "Challenge level"),
         (Keys.Challenge__MESSAGE, "只有一个寻找者，你能一直躲着吗？", "Only one seeker: can you stay hidden?"),
         (Keys.Home__TRY_SEEKING, "先试试寻找！", "Try seeking first!"),
-        (Keys.Home__SHOP, "商店", "Shop"),
         (Keys.Home__CHESTS, "宝箱", "Chests"),
     ];
 
@@ -255,6 +264,26 @@ public static partial class LocalizationManager
 
     public static string Home__SEEKERS => GetValue(Keys.Home__SEEKERS);
 
+    public static string Shop__TITLE => GetValue(Keys.Shop__TITLE);
+
+    public static string Shop__COSTUMES => GetValue(Keys.Shop__COSTUMES);
+
+    public static string Shop__PETS => GetValue(Keys.Shop__PETS);
+
+    public static string Button__BACK => GetValue(Keys.Button__BACK);
+
+    public static string Button__SELECT => GetValue(Keys.Button__SELECT);
+
+    public static string Shop__IN_USE => GetValue(Keys.Shop__IN_USE);
+
+    public static string Shop__NEW => GetValue(Keys.Shop__NEW);
+
+    public static string Shop__UNLOCK_AFTER_LEVEL => GetValue(Keys.Shop__UNLOCK_AFTER_LEVEL);
+
+    public static string Shop__LEVEL_REWARD => GetValue(Keys.Shop__LEVEL_REWARD);
+
+    public static string Shop__KEYS_HINT => GetValue(Keys.Shop__KEYS_HINT);
+
     public static string Settings__TITLE => GetValue(Keys.Settings__TITLE);
 
     public static string Settings__TAB_GAME => GetValue(Keys.Settings__TAB_GAME);
@@ -318,8 +347,6 @@ public static partial class LocalizationManager
     public static string Challenge__MESSAGE => GetValue(Keys.Challenge__MESSAGE);
 
     public static string Home__TRY_SEEKING => GetValue(Keys.Home__TRY_SEEKING);
-
-    public static string Home__SHOP => GetValue(Keys.Home__SHOP);
 
     public static string Home__CHESTS => GetValue(Keys.Home__CHESTS);
 }

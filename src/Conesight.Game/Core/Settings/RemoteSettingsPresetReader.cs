@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Conesight.Engine.Core;
 using Conesight.Engine.Logging;
 
 namespace Conesight.Game.Core.Settings;
@@ -13,28 +14,33 @@ public static class RemoteSettingsPresetReader
 {
     public const string FileExtension = ".json";
 
+    private static readonly Prefetch<(RemoteSettingsConfig? Config, string? Problem)> Prefetched = new();
+
     /// <summary>The folder of the preset files, next to the game's binaries by default.</summary>
     public static string ContentFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "content", "settings");
 
     /// <summary>The preset named <paramref name="presetName"/>, read from its file in <see cref="ContentFolder"/>.</summary>
-    public static RemoteSettingsPreset LoadPreset(string presetName) =>
-        new(presetName, ReadFile(Path.Combine(ContentFolder, presetName + FileExtension)));
+    public static RemoteSettingsPreset LoadPreset(string presetName) => new(presetName, ReadFile(PathOf(presetName)));
+
+    /// <summary>
+    /// Starts reading the preset named <paramref name="presetName"/> on a worker thread, for instance while the
+    /// window opens; the first <see cref="LoadPreset"/> of it then takes what was read (and reports any problem).
+    /// </summary>
+    public static void BeginReading(string presetName)
+    {
+        string path = PathOf(presetName);
+        Prefetched.Start(path, () => Parse(path));
+    }
 
     /// <summary>The record held by the preset file at <paramref name="path"/>, or the built-in defaults.</summary>
     public static RemoteSettingsConfig ReadFile(string path)
     {
-        string? reason;
-        RemoteSettingsConfig? config = null;
-        try
+        if (!Prefetched.TryTake(path, out (RemoteSettingsConfig? Config, string? Problem) read))
         {
-            config = JsonSerializer.Deserialize(File.ReadAllText(path), RemoteSettingsJsonContext.Default.RemoteSettingsConfig);
-            reason = config is null ? "the file holds no settings" : Normalize(config);
-        }
-        catch (Exception e)
-        {
-            reason = e.Message;
+            read = Parse(path);
         }
 
+        (RemoteSettingsConfig? config, string? reason) = read;
         if (reason is not null)
         {
             Log.Error("Remote settings preset " + path + " could not be read: " + reason);
@@ -42,6 +48,22 @@ public static class RemoteSettingsPresetReader
         }
 
         return config!;
+    }
+
+    private static string PathOf(string presetName) => Path.Combine(ContentFolder, presetName + FileExtension);
+
+    /// <summary>The file's record and why it cannot be played with (null when it can); touches nothing else.</summary>
+    private static (RemoteSettingsConfig? Config, string? Problem) Parse(string path)
+    {
+        try
+        {
+            RemoteSettingsConfig? config = JsonSerializer.Deserialize(File.ReadAllText(path), RemoteSettingsJsonContext.Default.RemoteSettingsConfig);
+            return (config, config is null ? "the file holds no settings" : Normalize(config));
+        }
+        catch (Exception e)
+        {
+            return (null, e.Message);
+        }
     }
 
     /// <summary>Fills absent groups with their defaults and returns why the values are unplayable, or null.</summary>

@@ -3,6 +3,7 @@ using Conesight.Engine.Mathematics;
 using Conesight.Engine.Rendering;
 using Conesight.Engine.Timing;
 using Conesight.Game.Core.Common;
+using Application = Conesight.Game.Core.Managers.Application;
 
 namespace Conesight.Game.Presentation.Render;
 
@@ -120,6 +121,11 @@ public class FXController : Component, IBasicEffect, IColorizable, ITemporaryEff
 
     protected override void OnEnable()
     {
+        if (!Application.IsPlaying)
+        {
+            return;
+        }
+
         PushColor();
         if (properties.PlayOnEnable)
         {

@@ -20,12 +20,6 @@ public static class CameraRig
     /// <summary>Vertical field of view in degrees the framings below are tuned for.</summary>
     public const float FieldOfView = 50f;
 
-    /// <summary>Side of the plain around the maps; past it the far clip ends the picture anyway.</summary>
-    private const float BackdropSize = 1200f;
-
-    /// <summary>How far the plain lies under the floor: enough to never fight with it for a pixel.</summary>
-    private const float BackdropDrop = 0.05f;
-
     /// <summary>Home screen: close and low, the character in the middle band between the title and the buttons.</summary>
     public static CameraController.CameraOrientationSettings Idle() =>
         new(new Vector3(0f, 6f, -7f), new Vector3(0f, 1f, 0f), 0.5f);
@@ -62,7 +56,6 @@ public static class CameraRig
         if (controller == null)
         {
             controller = cameraObject.AddComponent<CameraController>();
-            AddBackdrop();
         }
 
         Configure(controller);
@@ -74,20 +67,6 @@ public static class CameraRig
         OccluderFader fader = cameraObject.GetComponent<OccluderFader>() ?? cameraObject.AddComponent<OccluderFader>();
         fader.layers = FadingLayers;
         return controller;
-    }
-
-    /// <summary>
-    /// The land around every map: a wide plain just under the map's floor, so that a close-up taken near a map's
-    /// edge (the finish, the home screen) sees fields beyond the outer wall instead of the sky under the horizon.
-    /// </summary>
-    public static MeshRenderer AddBackdrop()
-    {
-        var go = new GameObject("Backdrop");
-        go.Transform.Position = new Vector3(0f, -BackdropDrop, 0f);
-        MeshRenderer renderer = go.AddComponent<MeshRenderer>();
-        renderer.Mesh = Mesh.CreatePlane(BackdropSize, BackdropSize);
-        renderer.SharedMaterial = new Material(Shader.Default, "Backdrop") { Color = new Color(0.60f, 0.68f, 0.54f) };
-        return renderer;
     }
 
     public static void Configure(CameraController controller)

@@ -10,6 +10,7 @@ using Conesight.Game.Gameplay.AI;
 using Conesight.Game.Gameplay.Characters;
 using Conesight.Game.Gameplay.Powerups;
 using Conesight.Game.Presentation.Characters;
+using Conesight.Game.Setup.Effects;
 
 namespace Conesight.Game.Setup.Characters;
 
@@ -56,7 +57,9 @@ public static class CharacterTemplates
         ControlsContent.ConfigurePlayer(player);
         player.outlineWidth = PlayerOutlineWidth;
         player.outlineColor = PlayerOutlineColor;
+        player.endRaceCelebrationVfx = EffectsContent.Celebration;
         CharacterFeet.Add(root);
+        EffectsContent.AddCharacterEffects(root, CharacterPalette.Player);
         CachedComponent.SetLayerRecursively(root, GameLayers.Players);
         return player;
     }
@@ -89,6 +92,7 @@ public static class CharacterTemplates
         npc.focusedSign = CharacterModel.AddSign(visuals, "FocusedSign", EmojiTextures.Exclamation);
         NpcTuning.Apply(npc);
         CharacterFeet.Add(root);
+        EffectsContent.AddCharacterEffects(root, colour);
         CachedComponent.SetLayerRecursively(root, GameLayers.Players);
         return npc;
     }

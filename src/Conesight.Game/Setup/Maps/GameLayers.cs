@@ -22,6 +22,9 @@ public static class GameLayers
     /// <summary>Characters under the go-through-walls power-up: they pass level walls but nothing else.</summary>
     public const int PlayersIgnoreWalls = 15;
 
+    /// <summary>The shop's item pictures: drawn only by their own cameras, never by the game's.</summary>
+    public const int ShopPreview = 20;
+
     public const string WaterName = "Water";
     public const string GroundName = "Ground";
     public const string EnvironmentName = "Environment";
@@ -31,6 +34,7 @@ public static class GameLayers
     public const string ObstaclesName = "Obstacles";
     public const string PlayersName = "Players";
     public const string PlayersIgnoreWallsName = "Players_IgnoreWalls";
+    public const string ShopPreviewName = "ShopPreview";
 
     /// <summary>What a seeker's line of sight stops at: ground, environment, low obstacles and level walls.</summary>
     public static LayerMask SightBlockers => new((1 << Ground) | (1 << Environment) | (1 << EnvironmentObstacle) | (1 << LevelWalls));
@@ -60,6 +64,7 @@ public static class GameLayers
         layers.SetName(Obstacles, ObstaclesName);
         layers.SetName(Players, PlayersName);
         layers.SetName(PlayersIgnoreWalls, PlayersIgnoreWallsName);
+        layers.SetName(ShopPreview, ShopPreviewName);
         layers.IgnoreCollision(PlayersIgnoreWalls, LevelWalls);
     }
 }

@@ -4,6 +4,8 @@ using Conesight.Engine.Mathematics;
 using Conesight.Engine.Physics;
 using Conesight.Engine.Rendering;
 using Conesight.Game.Gameplay.World;
+using Conesight.Game.Presentation.Render;
+using Conesight.Game.Setup.Effects;
 using Conesight.Game.Services.Audio;
 
 namespace Conesight.Game.Setup.Maps;
@@ -49,12 +51,21 @@ public static class LevelObjects
     /// <summary>The key a key spot makes: the user's alone, spinning and bobbing, gone once collected.</summary>
     public static Template<Pickable_Key> Key => key ??= new Template<Pickable_Key>("Key", BuildKey);
 
-    /// <summary>Makes a coin of its marker: it spins and bobs, and disappears while collected.</summary>
-    public static Pickable_Coin FurnishCoin(GameObject go, GameObject visual)
+    /// <summary>
+    /// Makes a coin of its marker: it spins and bobs, and disappears while collected, in a sparkle of
+    /// <paramref name="burst"/> when given (one burst serves every coin of a map).
+    /// </summary>
+    public static Pickable_Coin FurnishCoin(GameObject go, GameObject visual, FXController? burst = null)
     {
         Pickable_Coin coin = go.AddComponent<Pickable_Coin>();
         Animate(visual, 1.6f);
         WireVisibility(coin, visual);
+        if (burst != null)
+        {
+            Transform at = visual.Transform;
+            coin.onPick.AddListener(() => EffectsContent.PlayAt(burst, at));
+        }
+
         return coin;
     }
 
@@ -157,6 +168,9 @@ public static class LevelObjects
         k.pickRule = Pickable.PickRule.OnlyPlayer;
         k.allowReset = false;
         WireVisibility(k, visual);
+        FXController burst = EffectsContent.AddPickupBurst(go.Transform, gold.Color);
+        Transform at = visual.Transform;
+        k.onPick.AddListener(() => EffectsContent.PlayAt(burst, at));
         return k;
     }
 

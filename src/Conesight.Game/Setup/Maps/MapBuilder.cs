@@ -10,6 +10,8 @@ using Conesight.Game.Gameplay.Characters;
 using Conesight.Game.Gameplay.Roles;
 using Conesight.Game.Gameplay.World;
 using Conesight.Game.Setup.Powerups;
+using Conesight.Game.Presentation.Render;
+using Conesight.Game.Setup.Effects;
 
 namespace Conesight.Game.Setup.Maps;
 
@@ -109,6 +111,9 @@ public static class MapBuilder
         baker.cellSize = map.CellSize / NavCellsPerMapCell;
         baker.floor = floor;
         baker.surface = surface;
+
+        // Last, so that it finds every piece of the map and colours the map once they are all awake.
+        MapVisuals.AddPalette(root);
         return data;
     }
 
@@ -117,14 +122,21 @@ public static class MapBuilder
         GameObject go = Marker(root, "Floor", new Vector3(0f, -FloorThickness * 0.5f, 0f));
         go.Layer = GameLayers.Ground;
         var size = new Vector3(map.Width, FloorThickness, map.Depth);
-        MapVisuals.AddBox(go, size, MapSurface.Ground);
+        MapVisuals.AddFloor(go, size);
         return AddBox(go, size);
     }
 
     private static void AddSolids(MapDefinition map, Transform root)
     {
-        AddBlocks(map, Group(root, "Walls"), MapTile.Wall, "Wall", GameLayers.LevelWalls, map.WallHeight, 0f, false, MapSurface.Wall);
-        AddBlocks(map, Group(root, "Obstacles"), MapTile.LowObstacle, "Crate", GameLayers.EnvironmentObstacle, LowObstacleHeight, 0f, false, MapSurface.Crate);
+        // Walls and crates never move: each kind is drawn as one mesh (a wall fading in front of the camera
+        // draws on its own meanwhile). Doors and breakable walls change, so they keep drawing one by one.
+        Transform wallGroup = Group(root, "Walls");
+        List<GameObject> walls = AddBlocks(map, wallGroup, MapTile.Wall, "Wall", GameLayers.LevelWalls, map.WallHeight, 0f, false, MapSurface.Wall);
+        MapVisuals.AddSills(root, walls);
+        StaticBatching.Combine(wallGroup.GameObject, root);
+        Transform obstacles = Group(root, "Obstacles");
+        AddBlocks(map, obstacles, MapTile.LowObstacle, "Crate", GameLayers.EnvironmentObstacle, LowObstacleHeight, 0f, false, MapSurface.Crate);
+        StaticBatching.Combine(obstacles.GameObject, root);
         foreach (GameObject door in AddBlocks(map, Group(root, "Doors"), MapTile.Door, "Door", GameLayers.LevelWalls, map.WallHeight, 0f, false, MapSurface.Door))
         {
             LevelObjects.FurnishDoor(door, door.GetComponent<BoxCollider>()!.Size);
@@ -282,6 +294,7 @@ public static class MapBuilder
     private static Pickable[] AddCoins(MapDefinition map, Transform parent)
     {
         var coins = new Pickable[map.Coins.Count];
+        FXController? burst = coins.Length > 0 ? EffectsContent.AddPickupBurst(parent, MapVisuals.MaterialOf(MapSurface.Coin).Color) : null;
         for (int i = 0; i < coins.Length; i++)
         {
             GameObject go = Marker(parent, "Coin " + (i + 1), map.CellCenter(map.Coins[i]));
@@ -290,7 +303,7 @@ public static class MapBuilder
             sphere.Center = new Vector3(0f, CoinHeight, 0f);
             sphere.IsTrigger = true;
             MeshRenderer look = MapVisuals.AddCoin(go, CoinHeight);
-            coins[i] = LevelObjects.FurnishCoin(go, look.GameObject);
+            coins[i] = LevelObjects.FurnishCoin(go, look.GameObject, burst);
         }
 
         return coins;

@@ -13,6 +13,8 @@ public sealed class MapCatalog
 {
     public const string FileExtension = ".map";
 
+    private static readonly Prefetch<(List<MapDefinition> Definitions, int Skipped)?> Prefetched = new();
+
     private MapCatalog(List<MapDefinition> definitions, int skipped)
     {
         Definitions = definitions;
@@ -45,10 +47,44 @@ public sealed class MapCatalog
     public static MapCatalog Load() => Load(DefaultDirectory);
 
     /// <summary>
+    /// Starts reading the map files next to the binary on a worker thread, for instance while the window opens;
+    /// the first <see cref="Load()"/> then takes what was read.
+    /// </summary>
+    public static void BeginLoading()
+    {
+        string directory = DefaultDirectory;
+        Prefetched.Start(directory, () => ReadDefinitions(directory));
+    }
+
+    /// <summary>
     /// Reads every map file of <paramref name="directory"/>. A missing folder is logged and gives an empty
     /// catalog. Only the text is read here; a map's objects and grid are made when its template is used.
     /// </summary>
     public static MapCatalog Load(string directory)
+    {
+        if (!Prefetched.TryTake(directory, out (List<MapDefinition> Definitions, int Skipped)? read))
+        {
+            read = ReadDefinitions(directory);
+        }
+
+        if (read is not (List<MapDefinition> definitions, int skipped))
+        {
+            return new MapCatalog(new List<MapDefinition>(), 0);
+        }
+
+        if (definitions.Count == 0)
+        {
+            Log.Error("No map could be loaded from " + directory);
+        }
+
+        return new MapCatalog(definitions, skipped);
+    }
+
+    /// <summary>A template that builds the map; each use makes a fresh copy with its own grid.</summary>
+    public static Template<MapData> CreateTemplate(MapDefinition map) => new(map.Name, () => MapBuilder.Build(map));
+
+    /// <summary>The map files' definitions in file-name order and how many were refused; null when the folder cannot be read.</summary>
+    private static (List<MapDefinition> Definitions, int Skipped)? ReadDefinitions(string directory)
     {
         var definitions = new List<MapDefinition>();
         string[] files;
@@ -59,7 +95,7 @@ public sealed class MapCatalog
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error("Map folder " + directory + " cannot be read: " + e.Message);
-            return new MapCatalog(definitions, 0);
+            return null;
         }
 
         Array.Sort(files, StringComparer.Ordinal);
@@ -76,14 +112,6 @@ public sealed class MapCatalog
             }
         }
 
-        if (definitions.Count == 0)
-        {
-            Log.Error("No map could be loaded from " + directory);
-        }
-
-        return new MapCatalog(definitions, skipped);
+        return (definitions, skipped);
     }
-
-    /// <summary>A template that builds the map; each use makes a fresh copy with its own grid.</summary>
-    public static Template<MapData> CreateTemplate(MapDefinition map) => new(map.Name, () => MapBuilder.Build(map));
 }

@@ -14,4 +14,10 @@ public enum MapSurface
     Coin,
     Gate,
     Key,
+
+    /// <summary>Slopes, and the edges of the slab a map stands on: drawn in the wall colour.</summary>
+    Ramp,
+
+    /// <summary>The caps along the wall tops, which the high camera sees most of a wall.</summary>
+    Sill,
 }

@@ -83,6 +83,7 @@ public static class GameScreens
 
         // Coins for a sponsored break, mirroring the language button.
         VideoButtons.AddCoins(home.Transform, TopLeft, new Vector2(300f, 100f), new Vector2(170f, -80f));
+        ShopScreen.Build(parent, home);
         return home;
     }
 
@@ -131,7 +132,6 @@ public static class GameScreens
     {
         GameObject screen = StateScreen<LevelEndMenu>(parent, "Game Over", false, GameManager.GameState.GameOver);
         LevelEndScreen.Build(parent, screen);
-        OutcomeHiders.Build(screen.Transform);
         return screen.GetComponent<LevelEndMenu>()!;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Conesight.Engine.Core;
 using Conesight.Engine.Mathematics;
 using Conesight.Engine.UI;
+using Conesight.Game.Customization;
 using Conesight.Game.Services.Sdk;
 using Conesight.Game.UI.Animation;
 using Conesight.Game.UI.Home;
@@ -42,7 +43,19 @@ internal static class HomePanels
         IconButton(roundBar.Transform, "Pause", HomeIcons.Pause, TopLeft, new Vector2(110f, 110f), new Vector2(300f, -90f), BarButton)
             .GameObject.AddComponent<MenuButton>().menu = pause;
 
+        // The shop is one of the home screen's ways out, and works the keys itself while it is open.
+        ShopMenu? shop = canvas.GameObject.GetComponentInChildren<ShopMenu>(includeInactive: true);
+        if (shop != null)
+        {
+            HomeScreenLinks.Register(HomeScreenLinks.Link.Shop, shop!.Open);
+        }
+
         DesktopControls controls = canvas.GameObject.AddComponent<DesktopControls>();
+        if (shop != null)
+        {
+            controls.keyboardOwners.Add(shop!);
+        }
+
         controls.pauseMenu = pause;
         controls.panels.Add(settings);
         controls.panels.Add(progress);
@@ -68,8 +81,8 @@ internal static class HomePanels
         IconButton(home, "Open Progress", HomeIcons.Progress, Top, new Vector2(120f, 110f), new Vector2(70f, -80f), BarButton)
             .GameObject.AddComponent<MenuButton>().menu = progress;
 
-        // Shown only once the shop or the chest room can be opened from here.
-        LinkEntry(home, "Shop", Keys.Home__SHOP, HomeScreenLinks.Link.Shop, new Vector2(0f, 0.5f), new Vector2(150f, 80f));
+        // The shop has a button of its own on this screen; the chest room's entry shows once something can open it
+        // from here.
         LinkEntry(home, "Chests", Keys.Home__CHESTS, HomeScreenLinks.Link.Chests, new Vector2(1f, 0.5f), new Vector2(-150f, 80f));
 
         // A first-time player is nudged towards seeking, where the rules are easiest to see.

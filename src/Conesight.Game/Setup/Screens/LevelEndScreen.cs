@@ -105,6 +105,8 @@ internal static class LevelEndScreen
         multiplier.Transform.LocalScale = new Vector3(0.74f, 0.74f, 1f);
         VideoButtons.MultiplyCoins(multiplier.Transform, Center, Vector2.Zero);
         menu.wheelOfFortune = BuildWheel(screen.Transform, menu);
+        menu.multiplierSide = multiplier;
+        menu.hidersSide = OutcomeHiders.Build(screen.Transform);
 
         // The continue offer after a loss stands in the card where a win shows the gift bar, clear of the character.
         VideoButtons.Continue(card.Transform, Center, new Vector2(620f, 140f), new Vector2(0f, -40f), false);

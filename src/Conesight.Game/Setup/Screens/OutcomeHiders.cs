@@ -17,9 +17,12 @@ internal static class OutcomeHiders
     private static readonly Vector2 Left = new(0f, 0.5f);
     private static readonly Vector2 Right = new(1f, 0.5f);
 
-    public static void Build(Transform screen)
+    public static GameObject Build(Transform screen)
     {
-        GameObject list = Node(screen, "Hiders", Bottom, new Vector2(920f, 460f), new Vector2(0f, 270f));
+        // The list stands in a holder of its own, so the level-end card can show it or not by the outcome while the
+        // list itself follows the round.
+        GameObject holder = Node(screen, "Hiders Side", Bottom, new Vector2(920f, 460f), new Vector2(0f, 270f));
+        GameObject list = Node(holder.Transform, "Hiders", Center, new Vector2(920f, 460f), Vector2.Zero);
         GridLayout grid = list.AddComponent<GridLayout>();
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = 2;
@@ -36,6 +39,7 @@ internal static class OutcomeHiders
         handler.startDelay = 0.6f;
         handler.revealInterval = 0.18f;
         RoundHud.Quiet(list);
+        return holder;
     }
 
     private static void Entry(Transform list, int index)

@@ -29,6 +29,9 @@ public class DesktopControls : CachedComponent
     /// <summary>Panels that back out on Escape, the one drawn on top of the others first.</summary>
     public List<BasicMenu> panels = new();
 
+    /// <summary>Screens that work the keys themselves (a shop with its own ring): while one is open the focus ring and Escape stand aside.</summary>
+    public List<BasicMenu> keyboardOwners = new();
+
     /// <summary>Told when the app goes to the background and comes back (optional).</summary>
     public FacebookInit? socialSdk;
 
@@ -36,7 +39,7 @@ public class DesktopControls : CachedComponent
     private bool focusLost;
     private bool focusRegained;
     private bool holdingPause;
-    private bool breakLastFrame;
+    private bool keysTakenLastFrame;
 
     /// <summary>Backs out of the top-most open popup or panel, or pauses a running round; false when there was nothing to do.</summary>
     public bool Back()
@@ -104,19 +107,34 @@ public class DesktopControls : CachedComponent
             socialSdk?.OnApplicationPause(false);
         }
 
-        // A sponsored break on screen has keys of its own (Escape closes it, Enter once its reward is in). It may
-        // have closed on this very Escape before this update ran, so a break seen last frame counts too.
-        bool breakNow = BreakShowing();
-        bool breakShowing = breakNow || breakLastFrame;
-        breakLastFrame = breakNow;
+        // A sponsored break on screen has keys of its own (Escape closes it, Enter once its reward is in), and so
+        // may a screen. Either may have closed on this very Escape before this update ran, so one seen last frame
+        // counts too.
+        bool keysTaken = BreakShowing() || OwnerOpen();
+        bool keysElsewhere = keysTaken || keysTakenLastFrame;
+        keysTakenLastFrame = keysTaken;
         GameManager? game = GameManager;
         bool steering = game != null && game!.State == GameManager.GameState.Playing && !GameManager.IsGamePaused && TopPopup() == null;
-        UINavigation.Enabled = !steering && !breakShowing;
+        UINavigation.Enabled = !steering && !keysElsewhere;
 
-        if ((UINavigation.BackPressed || UINavigation.MenuPressed) && !breakShowing)
+        if ((UINavigation.BackPressed || UINavigation.MenuPressed) && !keysElsewhere)
         {
             Back();
         }
+    }
+
+    private bool OwnerOpen()
+    {
+        for (int i = 0; i < keyboardOwners.Count; i++)
+        {
+            BasicMenu owner = keyboardOwners[i];
+            if (owner != null && owner.IsActiveAndEnabled && owner.IsPlaying)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static bool BreakShowing() =>

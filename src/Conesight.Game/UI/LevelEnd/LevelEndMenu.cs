@@ -45,6 +45,12 @@ public class LevelEndMenu : GameStateMenu
     /// <summary>The wheel of fortune, shown after a win only.</summary>
     public WheelOfFortune? wheelOfFortune;
 
+    /// <summary>The coin multiplier's side under the card: after a win only, since a loss has no coins to multiply.</summary>
+    public GameObject? multiplierSide;
+
+    /// <summary>The round's hiders under the card, where a win shows the multiplier and the wheel.</summary>
+    public GameObject? hidersSide;
+
     public List<GameObject> separators = new();
 
     private readonly WaitForSeconds stepWait = new(ProgressStepSeconds);
@@ -71,6 +77,8 @@ public class LevelEndMenu : GameStateMenu
         skipLevelButton?.SetActive(!win);
         OutcomeOf(endStatus)?.SetActive(true);
         wheelOfFortune?.GameObject.SetActive(win);
+        multiplierSide?.SetActive(win);
+        hidersSide?.SetActive(!win);
 
         UnlockablePreset? reward = instigator.NextReward;
         int n = instigator.RewardEveryNLevels;

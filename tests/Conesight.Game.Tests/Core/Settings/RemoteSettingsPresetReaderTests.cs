@@ -92,4 +92,29 @@ public sealed class RemoteSettingsPresetReaderTests : IDisposable
         Assert.True(config.gameplaySettings.enableTeleportGates);
         Assert.Null(config.gameplaySettings.levelProperties);
     }
+
+    [Theory]
+    [InlineData("{ \"chestSystem\": { \"maxCoins\": 250 } }", false)]
+    [InlineData("{ \"chestSystem\": { \"keyEveryNLevels\": 0 } }", true)]
+    public void A_preset_read_ahead_is_the_one_loaded_and_its_problem_is_reported_when_it_is_loaded(string json, bool broken)
+    {
+        RemoteSettingsPresetReader.ContentFolder = folder;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "early.json"), json);
+            RemoteSettingsPresetReader.BeginReading("early");
+
+            RemoteSettingsPreset preset = RemoteSettingsPresetReader.LoadPreset("early");
+            Assert.Equal(broken ? 200 : 250, preset.config.chestSystem.maxCoins);
+            Assert.Equal(broken ? 1 : 0, log.Entries.Count);
+
+            // Taken once: the next load reads the file again.
+            File.WriteAllText(Path.Combine(folder, "early.json"), "{ \"chestSystem\": { \"maxCoins\": 999 } }");
+            Assert.Equal(999, RemoteSettingsPresetReader.LoadPreset("early").config.chestSystem.maxCoins);
+        }
+        finally
+        {
+            RemoteSettingsPresetReader.ContentFolder = Path.Combine(AppContext.BaseDirectory, "content", "settings");
+        }
+    }
 }

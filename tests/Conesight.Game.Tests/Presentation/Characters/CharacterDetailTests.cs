@@ -64,6 +64,37 @@ public sealed class CharacterDetailTests
     }
 
     [Fact]
+    public void AtPlayDistance_TheStandardPartsDrawLighterMeshesOfTheSameSize_AndTheCloseFramingsKeepThem()
+    {
+        using var scene = new CharacterScene(floor: false);
+        GameObject standard = Outlined(CharacterDetail.Standard);
+        scene.Step();
+
+        int near = 0, far = 0;
+        foreach (MeshRenderer r in Renderers(standard))
+        {
+            if (!r.IsActiveAndEnabled || r.Mesh is null || r.Mesh.Name == "Quad")
+            {
+                continue;
+            }
+
+            Mesh m = r.Mesh;
+            Mesh distant = m.ForPixelsPerUnit(52f);
+            Assert.NotSame(m, distant);
+            Assert.Same(m, m.ForPixelsPerUnit(110f));
+            near += m.Triangles.Length / 3;
+            far += distant.Triangles.Length / 3;
+            Vector3 sa = m.Bounds.Size, sb = distant.Bounds.Size;
+            Assert.True(Vector3.Abs(sa - sb).X <= 0.03f * sa.X && Vector3.Abs(sa - sb).Y <= 0.03f * sa.Y && Vector3.Abs(sa - sb).Z <= 0.03f * sa.Z,
+                r.GameObject.Name + ": " + sa + " standard, " + sb + " at play distance");
+        }
+
+        // Parts and hulls together, at a bit over half the standard triangles.
+        Assert.InRange((double)far / near, 0.5, 0.62);
+        Assert.InRange(CharacterMeshes.DistantBelowPixelsPerUnit, 52f, 110f);
+    }
+
+    [Fact]
     public void EveryCharacter_SharesOneMeshPerPartShape()
     {
         using var scene = new CharacterScene(floor: false);

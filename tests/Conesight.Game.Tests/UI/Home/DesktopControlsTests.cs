@@ -167,6 +167,27 @@ public sealed class DesktopControlsTests
     }
 
     [Fact]
+    public void The_shop_keeps_its_own_keys_while_it_is_open()
+    {
+        using var scene = new HomeScene();
+        scene.Tap(Key.Enter);
+        Assert.True(UINavigation.Enabled);
+        Assert.True(HomeScreenLinks.Open(HomeScreenLinks.Link.Shop));
+        scene.Settle();
+        Conesight.Game.Customization.ShopMenu shop = HomeScene.Find<Conesight.Game.Customization.ShopMenu>("Shop Screen");
+        Assert.Equal(State.Active, shop.CurrentState);
+        Assert.False(UINavigation.Enabled);
+        Assert.False(UINavigation.RingVisible);
+
+        // Its Escape closes it and backs out of nothing else.
+        scene.Tap(Key.Escape);
+        scene.Settle();
+        Assert.False(shop.IsOpen);
+        Assert.True(UINavigation.Enabled);
+        Assert.False(HomeScene.Menu("Settings").GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void F11_switches_between_the_window_and_the_whole_screen()
     {
         using var scene = new HomeScene();

@@ -144,30 +144,32 @@ public sealed class HomeExtrasTests
     }
 
     [Fact]
-    public void The_shop_and_chest_entries_show_only_while_something_can_open_them()
+    public void The_chest_entry_shows_only_while_something_can_open_it_and_the_shop_is_reached_through_the_same_hook()
     {
         using var scene = new HomeScene();
-        Button shop = HomeScene.ButtonOf("Shop");
         Button chests = HomeScene.ButtonOf("Chests");
-        Assert.False(shop.GameObject.ActiveSelf);
         Assert.False(chests.GameObject.ActiveSelf);
-        Assert.False(HomeScreenLinks.Open(HomeScreenLinks.Link.Shop));
+        Assert.False(HomeScreenLinks.Open(HomeScreenLinks.Link.Chests));
 
         int opened = 0;
         Action open = () => opened++;
         var told = new List<HomeScreenLinks.Link>();
         HomeScreenLinks.OnOpened += told.Add;
-        HomeScreenLinks.Register(HomeScreenLinks.Link.Shop, open);
-        Assert.True(shop.GameObject.ActiveSelf);
-        Assert.False(chests.GameObject.ActiveSelf);
+        HomeScreenLinks.Register(HomeScreenLinks.Link.Chests, open);
+        Assert.True(chests.GameObject.ActiveSelf);
         scene.Round.Host.Step();
-        shop.Press();
+        chests.Press();
         Assert.Equal(1, opened);
-        Assert.Equal(new[] { HomeScreenLinks.Link.Shop }, told);
 
-        HomeScreenLinks.Unregister(HomeScreenLinks.Link.Shop, () => { });
-        Assert.True(shop.GameObject.ActiveSelf);
-        HomeScreenLinks.Unregister(HomeScreenLinks.Link.Shop, open);
-        Assert.False(shop.GameObject.ActiveSelf);
+        HomeScreenLinks.Unregister(HomeScreenLinks.Link.Chests, () => { });
+        Assert.True(chests.GameObject.ActiveSelf);
+        HomeScreenLinks.Unregister(HomeScreenLinks.Link.Chests, open);
+        Assert.False(chests.GameObject.ActiveSelf);
+
+        // The shop brings its own button; the hook opens it all the same.
+        Assert.True(HomeScreenLinks.Open(HomeScreenLinks.Link.Shop));
+        scene.Settle();
+        Assert.Equal(State.Active, HomeScene.Find<Conesight.Game.Customization.ShopMenu>("Shop Screen").CurrentState);
+        Assert.Equal(new[] { HomeScreenLinks.Link.Chests, HomeScreenLinks.Link.Shop }, told);
     }
 }
