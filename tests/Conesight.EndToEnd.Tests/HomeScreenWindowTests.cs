@@ -20,6 +20,7 @@ public sealed class HomeScreenWindowTests
     private const int MusicLeftX = 385;
     private const int HiderButtonX = 150;
     private const int HiderButtonY = 795;
+    private const int SeekerButtonX = 390;
 
     private static bool IsGreen((double R, double G, double B) c) => c.G > 150 && c.R < 130 && c.B < 150;
 
@@ -87,7 +88,9 @@ public sealed class HomeScreenWindowTests
         string? why = GameWindow.Unavailable();
         Assert.True(why is null, why);
         using GameWindow game = GameWindow.Start("--seed", "5");
-        game.Click(HiderButtonX, HiderButtonY);
+
+        // A seeker's round always runs its length, so it is still on when Escape comes.
+        game.Click(SeekerButtonX, HiderButtonY);
         Thread.Sleep(7500);
 
         game.Key("Escape");
