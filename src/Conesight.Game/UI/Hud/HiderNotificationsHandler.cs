@@ -16,6 +16,7 @@ public sealed class HiderNotificationsHandler : CachedComponent
     public List<HiderNotification> iderNotifications = new();
 
     private Action<Seeker, Hider>? onSeekerFind;
+    private bool warnedExhausted;
     private Action<Hider?, Hider>? onFreeHider;
 
     protected override void Awake() => GameObject.GetComponentsInChildren(iderNotifications, includeInactive: true);
@@ -58,7 +59,13 @@ public sealed class HiderNotificationsHandler : CachedComponent
             }
         }
 
-        Log.Warning(PoolExhaustedWarning);
+        // Said once: the pool is scene data, and a burst of finds would otherwise repeat it for every find.
+        if (!warnedExhausted)
+        {
+            warnedExhausted = true;
+            Log.Warning(PoolExhaustedWarning);
+        }
+
         return null;
     }
 
