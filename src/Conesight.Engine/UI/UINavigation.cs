@@ -46,6 +46,8 @@ public static class UINavigation
     private static Selectable? focusCache;
     private static Selectable? lastFocused;
     private static bool selecting;
+    private static bool steering;
+    private static bool ringHeldBack;
     private static int padDirection = -1;
     private static float padRepeatAt;
 
@@ -64,6 +66,26 @@ public static class UINavigation
             {
                 padDirection = -1;
             }
+        }
+    }
+
+    /// <summary>
+    /// The arrow keys, Space and the gamepad's left stick steer a character: the focus leaves them alone, while
+    /// Tab, Enter, the d-pad and the confirm button still reach and press the controls on screen. The ring stays
+    /// away until one of those is used, so it does not sit over the play.
+    /// </summary>
+    public static bool SteeringKeys
+    {
+        get => steering;
+        set
+        {
+            if (value == steering)
+            {
+                return;
+            }
+
+            steering = value;
+            ringHeldBack = value;
         }
     }
 
@@ -100,7 +122,7 @@ public static class UINavigation
         get
         {
             Selectable? f = Focused;
-            return enabled && keyboardMode && f is not null && Usable(f);
+            return enabled && keyboardMode && !ringHeldBack && f is not null && Usable(f);
         }
     }
 
@@ -199,6 +221,8 @@ public static class UINavigation
         keyboardMode = false;
         lastFocused = null;
         selecting = false;
+        steering = false;
+        ringHeldBack = false;
         backPressed = false;
         menuPressed = false;
         focusCache = null;
@@ -230,15 +254,15 @@ public static class UINavigation
             return;
         }
 
-        int direction = ReadDirection();
+        int direction = steering ? ReadPadDirection(stick: false) : ReadDirection();
         bool tab = InputState.GetKeyRepeat(Key.Tab);
-        bool submit = InputState.GetKeyDown(Key.Enter) || InputState.GetKeyDown(Key.KeypadEnter) || InputState.GetKeyDown(Key.Space)
+        bool submit = InputState.GetKeyDown(Key.Enter) || InputState.GetKeyDown(Key.KeypadEnter) || (!steering && InputState.GetKeyDown(Key.Space))
             || InputState.GetGamepadButtonDown(GamepadButton.South);
         bool acted = direction >= 0 || tab || submit;
 
         Selectable? focused = Focused;
         bool usable = focused is not null && Usable(focused);
-        if (keyboardMode && !usable)
+        if (keyboardMode && !usable && !ringHeldBack)
         {
             if (focused is not null)
             {
@@ -264,10 +288,12 @@ public static class UINavigation
             return;
         }
 
-        // The first key after the pointer only shows where the focus is; nothing moves or is pressed by it.
-        if (!keyboardMode || !usable || focused is null)
+        // The first key after the pointer (or after play began) only shows where the focus is; nothing moves or is
+        // pressed by it.
+        if (!keyboardMode || ringHeldBack || !usable || focused is null)
         {
             keyboardMode = true;
+            ringHeldBack = false;
             if (!usable)
             {
                 FocusDefault();
@@ -316,14 +342,14 @@ public static class UINavigation
             return (int)NavigationDirection.Right;
         }
 
-        return ReadPadDirection();
+        return ReadPadDirection(stick: true);
     }
 
     // The d-pad and the stick repeat on the real clock, so a held push moves the focus at the same pace
     // whatever the frame rate, and also while the game is paused.
-    private static int ReadPadDirection()
+    private static int ReadPadDirection(bool stick)
     {
-        int held = HeldPadDirection();
+        int held = HeldPadDirection(stick);
         if (held < 0)
         {
             padDirection = -1;
@@ -353,7 +379,7 @@ public static class UINavigation
         return -1;
     }
 
-    private static int HeldPadDirection()
+    private static int HeldPadDirection(bool stick)
     {
         if (!InputState.GamepadConnected)
         {
@@ -380,18 +406,18 @@ public static class UINavigation
             return (int)NavigationDirection.Right;
         }
 
-        Vector2 stick = InputState.GamepadLeftStick;
-        if (MathF.Max(MathF.Abs(stick.X), MathF.Abs(stick.Y)) < StickThreshold)
+        Vector2 push = stick ? InputState.GamepadLeftStick : Vector2.Zero;
+        if (MathF.Max(MathF.Abs(push.X), MathF.Abs(push.Y)) < StickThreshold)
         {
             return -1;
         }
 
-        if (MathF.Abs(stick.Y) >= MathF.Abs(stick.X))
+        if (MathF.Abs(push.Y) >= MathF.Abs(push.X))
         {
-            return (int)(stick.Y > 0f ? NavigationDirection.Up : NavigationDirection.Down);
+            return (int)(push.Y > 0f ? NavigationDirection.Up : NavigationDirection.Down);
         }
 
-        return (int)(stick.X > 0f ? NavigationDirection.Right : NavigationDirection.Left);
+        return (int)(push.X > 0f ? NavigationDirection.Right : NavigationDirection.Left);
     }
 
     private static void Select(Selectable? target)

@@ -17,8 +17,9 @@ namespace Conesight.Game.UI.Home;
 /// out of the top-most popup or panel, and in a round with nothing open brings up the pause menu. The game
 /// pauses while the window has lost the focus (a round also opens its pause menu, to be resumed on return), and
 /// the outside SDKs hear of it as the app going to the background and coming back.
-/// F11 switches the window to the whole screen and back. The keys and the gamepad work the screens' buttons
-/// except while they steer the character in a running round.
+/// F11 switches the window to the whole screen and back. The keys and the gamepad work the screens' buttons; in
+/// a running round the arrows, Space and the stick steer, and Tab, Enter and the d-pad still reach the round's
+/// buttons.
 /// </summary>
 public class DesktopControls : CachedComponent
 {
@@ -115,7 +116,8 @@ public class DesktopControls : CachedComponent
         keysTakenLastFrame = keysTaken;
         GameManager? game = GameManager;
         bool steering = game != null && game!.State == GameManager.GameState.Playing && !GameManager.IsGamePaused && TopPopup() == null;
-        UINavigation.Enabled = !steering && !keysElsewhere;
+        UINavigation.Enabled = !keysElsewhere;
+        UINavigation.SteeringKeys = steering;
 
         if ((UINavigation.BackPressed || UINavigation.MenuPressed) && !keysElsewhere)
         {

@@ -30,7 +30,7 @@ public sealed class DesktopControlsTests
         using var scene = new HomeScene();
         scene.Round.StartRound(typeof(Hider));
         scene.Round.SkipSeconds(7f);
-        Assert.False(UINavigation.Enabled);
+        Assert.True(UINavigation.SteeringKeys);
 
         scene.Tap(Key.Escape);
         scene.Settle();
@@ -38,7 +38,7 @@ public sealed class DesktopControlsTests
         Assert.Equal(State.Active, Pause.CurrentState);
         Assert.True(GameManager.IsGamePaused);
         Assert.Equal(0f, Time.TimeScale);
-        Assert.True(UINavigation.Enabled);
+        Assert.False(UINavigation.SteeringKeys);
 
         // The keys reach the pause menu's buttons, starting at resume; its settings open over it.
         Assert.Equal("Resume", Focused);
@@ -59,7 +59,7 @@ public sealed class DesktopControlsTests
         scene.Settle();
         Assert.False(Pause.GameObject.ActiveSelf);
         Assert.False(GameManager.IsGamePaused);
-        Assert.False(UINavigation.Enabled);
+        Assert.True(UINavigation.SteeringKeys);
         scene.Round.SkipSeconds(1f);
         Assert.True(scene.Round.Maps.RemaningTime < clock);
     }
@@ -75,7 +75,7 @@ public sealed class DesktopControlsTests
         PopupMenu popup = ManagersHandler.Get<PopupsManager>()!.cachedPopups.Single(p => p.IsOpen);
 
         // The question's buttons are in reach of the keys while it is up, with "cancel" first.
-        Assert.True(UINavigation.Enabled);
+        Assert.False(UINavigation.SteeringKeys);
         scene.Tap(Key.Down);
         Assert.Same(popup.closeButton, UINavigation.Focused);
         scene.Tap(Key.Escape);
@@ -97,6 +97,32 @@ public sealed class DesktopControlsTests
         scene.Tap(Key.Escape);
         scene.Settle();
         Assert.False(HomeScene.Menu("Progress").GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void In_a_running_round_the_arrows_steer_while_tab_and_enter_reach_the_rounds_buttons()
+    {
+        using var scene = new HomeScene();
+        scene.Round.StartRound(typeof(Seeker));
+        scene.Round.SkipSeconds(7f);
+        Assert.False(UINavigation.RingVisible);
+
+        // The first Tab shows the focus on the round's first button; the arrows then still steer, not the focus.
+        scene.Tap(Key.Tab);
+        Assert.True(UINavigation.RingVisible);
+        Assert.Equal("Home", Focused);
+        scene.Tap(Key.Right);
+        scene.Tap(Key.Down);
+        Assert.Equal("Home", Focused);
+
+        scene.Tap(Key.Tab);
+        Assert.Equal("Pause", Focused);
+        scene.Tap(Key.Space);
+        Assert.False(Pause.IsOpen);
+        scene.Tap(Key.Enter);
+        scene.Settle();
+        Assert.Equal(State.Active, Pause.CurrentState);
+        Assert.Equal("Resume", Focused);
     }
 
     [Fact]
