@@ -1,4 +1,5 @@
 using Conesight.Engine.Input;
+using Conesight.Engine.Logging;
 using Conesight.Engine.Platform;
 using Conesight.Engine.UI;
 using Conesight.Game.Core.Game;
@@ -103,6 +104,7 @@ public class DesktopControls : CachedComponent
         if (focusRegained)
         {
             focusRegained = false;
+            Log.Info("The window has the focus again.");
             ReleasePause();
             ManagersHandler.Get<AdsManager>()?.OnApplicationPause(false);
             socialSdk?.OnApplicationPause(false);
@@ -205,6 +207,7 @@ public class DesktopControls : CachedComponent
 
     private void OnFocusLost()
     {
+        Log.Info("The window lost the focus: the game holds still until it is back.");
         if (!holdingPause)
         {
             holdingPause = true;
