@@ -12,7 +12,7 @@ public sealed class ShopWindowTests
 {
     // Window 540 x 960 is half the UI's 1080 x 1920 reference size.
     private const int ShopButtonX = 105;
-    private const int ShopButtonY = 700;
+    private const int ShopButtonY = 620;
 
     // The cap is the second card of the first row; its buy button sits under its picture.
     private const int CapBuyX = 270;

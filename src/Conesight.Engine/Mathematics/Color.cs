@@ -76,4 +76,25 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 
     public static Color operator *(Color a, float k) => new(a.R * k, a.G * k, a.B * k, a.A * k);
+
+    /// <summary>
+    /// <paramref name="top"/> laid over <paramref name="bottom"/> with coverage <paramref name="amount"/>, in straight
+    /// (not premultiplied) alpha: what painting a shape's edge over a picture needs.
+    /// </summary>
+    public static Color Over(Color bottom, Color top, float amount)
+    {
+        float a = top.A * amount;
+        float outA = a + (bottom.A * (1f - a));
+        if (outA <= 0f)
+        {
+            return Clear;
+        }
+
+        float k = bottom.A * (1f - a);
+        return new Color(
+            ((top.R * a) + (bottom.R * k)) / outA,
+            ((top.G * a) + (bottom.G * k)) / outA,
+            ((top.B * a) + (bottom.B * k)) / outA,
+            outA);
+    }
 }

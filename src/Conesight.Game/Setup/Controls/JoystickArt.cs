@@ -28,14 +28,14 @@ public static class JoystickArt
     private static Color RingPixel(float r, float pixel)
     {
         Color c = Dark.WithAlpha(0.22f);
-        c = Over(c, Light.WithAlpha(0.75f), Band(r, 0.84f, 0.89f, pixel));
-        return Over(c, Dark.WithAlpha(0.6f), Band(r, 0.89f, 2f, pixel));
+        c = Color.Over(c, Light.WithAlpha(0.75f), Band(r, 0.84f, 0.89f, pixel));
+        return Color.Over(c, Dark.WithAlpha(0.6f), Band(r, 0.89f, 2f, pixel));
     }
 
     private static Color KnobPixel(float r, float pixel)
     {
         Color c = Light.WithAlpha(0.95f);
-        return Over(c, new Color(0.55f, 0.58f, 0.66f, 0.95f), Band(r, 0.84f, 2f, pixel));
+        return Color.Over(c, new Color(0.55f, 0.58f, 0.66f, 0.95f), Band(r, 0.84f, 2f, pixel));
     }
 
     // Painted when first drawn: a headless run never shows the joystick.
@@ -67,22 +67,4 @@ public static class JoystickArt
     /// <summary>How much of a one-pixel-smoothed band from <paramref name="from"/> to <paramref name="to"/> covers radius r.</summary>
     private static float Band(float r, float from, float to, float pixel) =>
         MathUtil.Clamp01((r - from) / pixel + 0.5f) * MathUtil.Clamp01((to - r) / pixel + 0.5f);
-
-    /// <summary>Lays <paramref name="top"/> over <paramref name="bottom"/> with coverage <paramref name="amount"/> (straight alpha).</summary>
-    private static Color Over(Color bottom, Color top, float amount)
-    {
-        float a = top.A * amount;
-        float outA = a + (bottom.A * (1f - a));
-        if (outA <= 0f)
-        {
-            return Color.Clear;
-        }
-
-        float k = bottom.A * (1f - a);
-        return new Color(
-            ((top.R * a) + (bottom.R * k)) / outA,
-            ((top.G * a) + (bottom.G * k)) / outA,
-            ((top.B * a) + (bottom.B * k)) / outA,
-            outA);
-    }
 }

@@ -87,18 +87,18 @@ internal static class HomeIcons
     private static Color AbstractPixel(Vector2 p, float px)
     {
         Color c = Color.FromBytes(120, 110, 220);
-        c = Over(c, Color.FromBytes(255, 190, 70), Inside(0.42f - Vector2.Distance(p, new Vector2(-0.25f, 0.2f)), px));
-        c = Over(c, Color.FromBytes(240, 90, 130), Inside(Triangle(p, new Vector2(0.05f, -0.6f), new Vector2(0.75f, -0.6f), new Vector2(0.4f, 0.15f)), px));
-        c = Over(c, Color.FromBytes(80, 210, 200), Inside(Box(p, new Vector2(-0.35f, -0.45f), new Vector2(0.22f, 0.22f)), px));
+        c = Color.Over(c, Color.FromBytes(255, 190, 70), Inside(0.42f - Vector2.Distance(p, new Vector2(-0.25f, 0.2f)), px));
+        c = Color.Over(c, Color.FromBytes(240, 90, 130), Inside(Triangle(p, new Vector2(0.05f, -0.6f), new Vector2(0.75f, -0.6f), new Vector2(0.4f, 0.15f)), px));
+        c = Color.Over(c, Color.FromBytes(80, 210, 200), Inside(Box(p, new Vector2(-0.35f, -0.45f), new Vector2(0.22f, 0.22f)), px));
         return Round(c, p, px);
     }
 
     private static Color DesertPixel(Vector2 p, float px)
     {
         Color c = Color.Lerp(Color.FromBytes(255, 214, 150), Color.FromBytes(120, 190, 240), MathUtil.Clamp01((p.Y + 0.2f) * 1.2f));
-        c = Over(c, Color.FromBytes(255, 236, 120), Inside(0.22f - Vector2.Distance(p, new Vector2(0.4f, 0.45f)), px));
-        c = Over(c, Color.FromBytes(226, 170, 90), Inside((-0.15f + (0.18f * MathF.Sin((p.X * 2.6f) + 1f))) - p.Y, px));
-        c = Over(c, Color.FromBytes(200, 140, 70), Inside((-0.5f + (0.12f * MathF.Sin((p.X * 3.4f) - 0.6f))) - p.Y, px));
+        c = Color.Over(c, Color.FromBytes(255, 236, 120), Inside(0.22f - Vector2.Distance(p, new Vector2(0.4f, 0.45f)), px));
+        c = Color.Over(c, Color.FromBytes(226, 170, 90), Inside((-0.15f + (0.18f * MathF.Sin((p.X * 2.6f) + 1f))) - p.Y, px));
+        c = Color.Over(c, Color.FromBytes(200, 140, 70), Inside((-0.5f + (0.12f * MathF.Sin((p.X * 3.4f) - 0.6f))) - p.Y, px));
         return Round(c, p, px);
     }
 
@@ -107,11 +107,11 @@ internal static class HomeIcons
         Color c = Color.FromBytes(130, 200, 250);
         float back = Triangle(p, new Vector2(-1f, -0.6f), new Vector2(0.1f, -0.6f), new Vector2(-0.4f, 0.35f));
         float front = Triangle(p, new Vector2(-0.4f, -0.7f), new Vector2(1f, -0.7f), new Vector2(0.3f, 0.6f));
-        c = Over(c, Color.FromBytes(110, 120, 150), Inside(back, px));
-        c = Over(c, Color.FromBytes(90, 100, 130), Inside(front, px));
+        c = Color.Over(c, Color.FromBytes(110, 120, 150), Inside(back, px));
+        c = Color.Over(c, Color.FromBytes(90, 100, 130), Inside(front, px));
         float snow = MathF.Min(front, p.Y - 0.25f);
-        c = Over(c, Color.White, Inside(snow, px));
-        c = Over(c, Color.FromBytes(90, 170, 100), Inside(-0.6f - p.Y, px));
+        c = Color.Over(c, Color.White, Inside(snow, px));
+        c = Color.Over(c, Color.FromBytes(90, 170, 100), Inside(-0.6f - p.Y, px));
         return Round(c, p, px);
     }
 
@@ -120,11 +120,11 @@ internal static class HomeIcons
         Color c = Color.Lerp(Color.FromBytes(70, 40, 60), Color.FromBytes(240, 120, 70), MathUtil.Clamp01(0.6f - (p.Y * 0.6f)));
         float cone = Triangle(p, new Vector2(-0.9f, -0.75f), new Vector2(0.9f, -0.75f), new Vector2(0f, 0.5f));
         float crater = MathF.Min(cone, p.Y - 0.28f);
-        c = Over(c, Color.FromBytes(60, 50, 60), Inside(cone, px));
-        c = Over(c, Color.FromBytes(255, 110, 40), Inside(crater, px));
+        c = Color.Over(c, Color.FromBytes(60, 50, 60), Inside(cone, px));
+        c = Color.Over(c, Color.FromBytes(255, 110, 40), Inside(crater, px));
         float lava = MathF.Min(cone, 0.07f - MathF.Abs(p.X + (0.15f * MathF.Sin(p.Y * 6f))));
-        c = Over(c, Color.FromBytes(255, 140, 50), Inside(MathF.Min(lava, p.Y + 0.1f), px));
-        c = Over(c, Color.FromBytes(180, 170, 180, 230), Inside(0.2f - Vector2.Distance(p, new Vector2(0.15f, 0.72f)), px));
+        c = Color.Over(c, Color.FromBytes(255, 140, 50), Inside(MathF.Min(lava, p.Y + 0.1f), px));
+        c = Color.Over(c, Color.FromBytes(180, 170, 180, 230), Inside(0.2f - Vector2.Distance(p, new Vector2(0.15f, 0.72f)), px));
         return Round(c, p, px);
     }
 
@@ -155,21 +155,4 @@ internal static class HomeIcons
     }
 
     private static float Cross(Vector2 a, Vector2 b) => (a.X * b.Y) - (a.Y * b.X);
-
-    private static Color Over(Color bottom, Color top, float amount)
-    {
-        float a = top.A * amount;
-        float outA = a + (bottom.A * (1f - a));
-        if (outA <= 0f)
-        {
-            return Color.Clear;
-        }
-
-        float k = bottom.A * (1f - a);
-        return new Color(
-            ((top.R * a) + (bottom.R * k)) / outA,
-            ((top.G * a) + (bottom.G * k)) / outA,
-            ((top.B * a) + (bottom.B * k)) / outA,
-            outA);
-    }
 }

@@ -61,7 +61,7 @@ public static class ShopScreen
     public static ShopMenu Build(Transform canvas, GameObject home)
     {
         ShopMenu shop = BuildScreen(canvas, home.GetComponent<BasicMenu>());
-        Button open = Button(home.Transform, "Shop Button", Keys.Shop__TITLE, Bottom, new Vector2(300f, 116f), new Vector2(-330f, 520f), ShopColor);
+        Button open = Button(home.Transform, "Shop Button", Keys.Shop__TITLE, Bottom, new Vector2(300f, 116f), new Vector2(-330f, 680f), ShopColor);
         open.OnClick.AddListener(shop.Open);
         return shop;
     }
