@@ -38,26 +38,7 @@ internal static class HomeIcons
         Paint("ThemeVolcano", VolcanoPixel),
     ];
 
-    private static Sprite Paint(string name, Func<Vector2, float, Color> shade)
-    {
-        var texture = Texture2D.Painted(Size, Size, name, t =>
-        {
-            float half = Size * 0.5f;
-            float px = 1f / half;
-            for (int y = 0; y < Size; y++)
-            {
-                for (int x = 0; x < Size; x++)
-                {
-                    var p = new Vector2((x + 0.5f - half) / half, (y + 0.5f - half) / half);
-                    t.SetPixel(x, y, shade(p, px));
-                }
-            }
-
-            t.Apply();
-        });
-        texture.FilterMode = FilterMode.Bilinear;
-        return Sprite.Create(texture);
-    }
+    private static Sprite Paint(string name, Func<Vector2, float, Color> shade) => ShapeSprite.Paint(name, Size, shade);
 
     /// <summary>Coverage of a shape from its signed distance (positive inside), smoothed over one pixel.</summary>
     private static float Inside(float distance, float px) => MathUtil.Clamp01((distance / px) + 0.5f);

@@ -34,29 +34,7 @@ public static class HudArt
     /// <summary>A round head over rounded shoulders.</summary>
     public static Sprite Person => person ??= Painted("HudPerson", PersonPixel);
 
-    private static Sprite Painted(string name, Func<Vector2, float, Color> shade)
-    {
-        var texture = Texture2D.Painted(Size, Size, name, t => Paint(t, shade));
-        texture.FilterMode = FilterMode.Bilinear;
-        return Sprite.Create(texture);
-    }
-
-    // p runs over −1 … 1 on both axes with y up; pixel is the size of one pixel in those units.
-    private static void Paint(Texture2D texture, Func<Vector2, float, Color> shade)
-    {
-        float half = Size * 0.5f;
-        float pixel = 1f / half;
-        for (int y = 0; y < Size; y++)
-        {
-            for (int x = 0; x < Size; x++)
-            {
-                var p = new Vector2((x + 0.5f - half) / half, (y + 0.5f - half) / half);
-                texture.SetPixel(x, y, shade(p, pixel));
-            }
-        }
-
-        texture.Apply();
-    }
+    private static Sprite Painted(string name, Func<Vector2, float, Color> shade) => ShapeSprite.Paint(name, Size, shade);
 
     /// <summary>Coverage of the inside of a shape with signed distance <paramref name="d"/> (negative inside), smoothed over a pixel.</summary>
     private static float Inside(float d, float pixel) => MathUtil.Clamp01(0.5f - (d / pixel));
