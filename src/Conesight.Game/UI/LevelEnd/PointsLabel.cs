@@ -1,4 +1,5 @@
 using System.Globalization;
+using Conesight.Engine.Timing;
 using Conesight.Engine.UI;
 using Conesight.Game.Core.Game;
 using Conesight.Game.Core.Managers;
@@ -23,6 +24,10 @@ public sealed class PointsLabel : CachedComponent
     private int value;
     private bool hasValue;
     private int preparedTarget = -1;
+
+    // The count moves one step every StepSeconds of real time, so it takes as long at 30 fps as at 144.
+    private const float StepSeconds = 0.04f;
+    private float sinceStep;
 
     public enum ValueType
     {
@@ -86,6 +91,7 @@ public sealed class PointsLabel : CachedComponent
     {
         if (incrementOnEnable)
         {
+            sinceStep = 0f;
             SetValue(0);
         }
     }
@@ -93,7 +99,18 @@ public sealed class PointsLabel : CachedComponent
     protected override void Update()
     {
         int target = Target;
-        int next = incrementOnEnable && value < target ? Step(value, target) : target;
+        int next = target;
+        if (incrementOnEnable && value < target)
+        {
+            next = value;
+            sinceStep += Time.UnscaledDeltaTime;
+            while (sinceStep >= StepSeconds && next < target)
+            {
+                sinceStep -= StepSeconds;
+                next = Step(next, target);
+            }
+        }
+
         if (incrementOnEnable && target != preparedTarget && next != value)
         {
             Prepare(value, target);
