@@ -25,6 +25,7 @@ public static class Bench
         PowerupBench.RunHeadless(goals);
         SessionBench.Run(goals);
         ShopBench.RunHeadless(goals);
+        LevelEndBench.RunHeadless(goals);
         string? noDisplay = Engine.Hosts.WindowHost.DisplayProblem();
         if (noDisplay is not null)
         {

@@ -35,6 +35,15 @@ public sealed class BenchGoals
     /// <summary>Whether <see cref="ShopOpen"/> was measured with the drawing.</summary>
     public bool ShopOpenDrawn { get; set; }
 
+    /// <summary>Frames from a round's end to its level-end screen being seen, the worst of the rounds (−1: never seen).</summary>
+    public int? LevelEndFrames { get; set; }
+
+    /// <summary>Bytes a frame allocates while the level-end screen counts the round's coins up.</summary>
+    public double? LevelEndCountAllocation { get; set; }
+
+    /// <summary>Bytes a frame allocates while the level-end screen's wheel of fortune spins.</summary>
+    public double? LevelEndWheelAllocation { get; set; }
+
     /// <summary>Why the drawing goals were not measured, when they were not.</summary>
     public string? DrawingSkipped { get; set; }
 
@@ -42,6 +51,21 @@ public sealed class BenchGoals
     public const string Line = "bench-goals";
 
     public void NoteAllocation(double bytesPerFrame) => AllocatedPerFrame = Math.Max(AllocatedPerFrame ?? 0, bytesPerFrame);
+
+    /// <summary>The level-end screen's figures; the worst of each is kept.</summary>
+    public void NoteLevelEnd(int framesToScreen, double? countBytesPerFrame, double? wheelBytesPerFrame)
+    {
+        LevelEndFrames = LevelEndFrames is int seen && (seen < 0 || (framesToScreen >= 0 && seen >= framesToScreen)) ? seen : framesToScreen;
+        if (countBytesPerFrame is double c)
+        {
+            LevelEndCountAllocation = Math.Max(LevelEndCountAllocation ?? 0, c);
+        }
+
+        if (wheelBytesPerFrame is double w)
+        {
+            LevelEndWheelAllocation = Math.Max(LevelEndWheelAllocation ?? 0, w);
+        }
+    }
 
     /// <summary>The shop's figures; those measured with the drawing take the place of headless ones.</summary>
     public void NoteShop(BenchSeries opens, double scrollBytesPerFrame, int draws, int pictures, bool drawn)
@@ -170,6 +194,15 @@ public sealed class BenchGoals
         Console.WriteLine(ShopScrollAllocation is double sa
             ? Pad("shop scrolling, allocated per frame") + (sa.ToString("F1", CultureInfo.InvariantCulture) + " bytes").PadRight(24) + Verdict(sa == 0) + "  (goal 0 bytes)"
             : Pad("shop scrolling, allocated per frame") + "not measured");
+        Console.WriteLine(LevelEndFrames is int lf
+            ? Pad("level-end screen after round's end") + (lf < 0 ? "never shown" : lf + " frames").PadRight(24) + Verdict(lf is >= 0 and <= 1) + "  (goal <= 1 frame)"
+            : Pad("level-end screen after round's end") + "not measured");
+        Console.WriteLine(LevelEndCountAllocation is double lc
+            ? Pad("level-end count-up, alloc. per frame") + (lc.ToString("F1", CultureInfo.InvariantCulture) + " bytes").PadRight(24) + Verdict(lc == 0) + "  (goal 0 bytes)"
+            : Pad("level-end count-up, alloc. per frame") + "not measured");
+        Console.WriteLine(LevelEndWheelAllocation is double lw
+            ? Pad("level-end wheel spin, alloc. per frame") + (lw.ToString("F1", CultureInfo.InvariantCulture) + " bytes").PadRight(24) + Verdict(lw == 0) + "  (goal 0 bytes)"
+            : Pad("level-end wheel spin, alloc. per frame") + "not measured");
         Console.WriteLine(ShopPictureDraws is { } pd
             ? Pad("shop pictures drawn, per picture") + (pd.Draws + " for " + pd.Pictures).PadRight(24) + Verdict(pd.Draws == pd.Pictures) + "  (goal once each, looks unchanged)"
             : Pad("shop pictures drawn, per picture") + "not measured");

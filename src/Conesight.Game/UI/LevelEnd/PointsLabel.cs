@@ -21,8 +21,9 @@ public sealed class PointsLabel : ScoreLabel
     // The count moves one step every StepSeconds of real time, so it takes as long at 30 fps as at 144.
     public const float StepSeconds = 0.04f;
 
-    // Enough for every step of a count from 0 to the largest balance (about two hundred).
-    private const int CachedTexts = 512;
+    // The most numbers one count shows (from 0 to the largest balance takes about two hundred), and the texts kept.
+    private const int MaxCountSteps = 256;
+    private const int CachedTexts = 1024;
 
     private readonly Dictionary<int, string> texts = new();
     private string? textsFormat;
@@ -139,11 +140,18 @@ public sealed class PointsLabel : ScoreLabel
         Show(v, TextOf(v));
     }
 
-    /// <summary>Writes every text of the count ahead, at its start.</summary>
+    /// <summary>
+    /// Writes every text of the count ahead, at its start. The texts of earlier counts are kept while there is
+    /// room, so the same count on the next round's screen writes nothing.
+    /// </summary>
     private void Prepare(int from, int target)
     {
         preparedTarget = target;
-        texts.Clear();
+        if (texts.Count > CachedTexts - MaxCountSteps)
+        {
+            texts.Clear();
+        }
+
         int v = from;
         TextOf(v);
         while (v < target)

@@ -97,7 +97,7 @@ public sealed class PointsLabelTests
     }
 
     [Fact]
-    public void Without_the_count_it_shows_each_number_at_once_and_shown_again_the_count_starts_from_zero()
+    public void Without_the_count_it_shows_each_number_at_once_and_shown_again_the_count_starts_from_zero_on_the_texts_it_wrote()
     {
         using var folder = new TempDataFolder();
         using var host = new HeadlessHost(1, 1f / 64f);
@@ -116,10 +116,16 @@ public sealed class PointsLabelTests
 
         host.RunFor(3f);
         Assert.Equal(540, counting.Count);
+        string written = counting.Counter!.Text;
         counting.GameObject.SetActive(false);
         counting.GameObject.SetActive(true);
         Assert.Equal(0, counting.Count);
         Assert.Equal("0", counting.Counter!.Text);
+
+        // The same count again (the next round's screen) shows the texts it wrote the first time.
+        host.RunFor(3f);
+        Assert.Equal(540, counting.Count);
+        Assert.Same(written, counting.Counter.Text);
     }
 
     private static (PointsLabel Points, CountingEffect Sound) Label(bool counting)
