@@ -50,6 +50,13 @@ internal static class WonRoundWindow
     /// <summary>Plays on until the won round's level-end screen stands still: the wheel stopped, its prize counted.</summary>
     public static void PlayToRest(GameWindow game)
     {
+        PlayToWin(game);
+        ComeToRest(game);
+    }
+
+    /// <summary>Plays on until the level-end screen of a won round comes up (its green banner).</summary>
+    public static void PlayToWin(GameWindow game)
+    {
         var deadline = DateTime.UtcNow + RoundTimeOut;
         bool skipped = false;
         while (true)
@@ -74,7 +81,22 @@ internal static class WonRoundWindow
 
             Thread.Sleep(300);
         }
+    }
 
+    /// <summary>Misses out the gift offer when <paramref name="shot"/> shows it; true when it did.</summary>
+    public static bool MissGiftOffer(GameWindow game, Screenshot shot)
+    {
+        if (!GiftUp(shot))
+        {
+            return false;
+        }
+
+        game.Click(MissOutX, MissOutY);
+        return true;
+    }
+
+    private static void ComeToRest(GameWindow game)
+    {
         // At rest: no gift offer, the wheel stopped with its spin button back, and the counter unchanged for a second.
         var rest = DateTime.UtcNow.AddSeconds(60);
         Screenshot? last = null;
@@ -83,9 +105,8 @@ internal static class WonRoundWindow
         {
             Assert.True(DateTime.UtcNow < rest, "the level-end screen should come to rest\n" + game.Output);
             Screenshot shot = game.Capture("at-rest");
-            if (GiftUp(shot))
+            if (MissGiftOffer(game, shot))
             {
-                game.Click(MissOutX, MissOutY);
                 last = null;
                 continue;
             }
