@@ -111,7 +111,7 @@ public static class LevelEndBench
             }
 
             int worst = after.Contains(-1) ? -1 : after.Max();
-            Console.WriteLine("level end: " + Rounds + " won hider rounds on the main scene, headless, each ended by its clock in the middle of a frame");
+            Console.WriteLine("level end: " + Rounds + (Rounds == 1 ? " won hider round" : " won hider rounds") + " on the main scene, headless, each ended by its clock in the middle of a frame");
             Console.WriteLine("  screen shown      " + string.Join(", ", after.Select(a => a < 0 ? "never" : a.ToString(System.Globalization.CultureInfo.InvariantCulture))) + " frames after the round's end");
             Console.WriteLine("  coins counting up " + count.Describe() + " (the first round " + firstCount.Describe() + ")");
             Console.WriteLine("  wheel spinning    " + wheelSpin.Describe() + " (the first round " + firstWheel.Describe() + ")");
