@@ -15,14 +15,14 @@ namespace Conesight.Game.Setup.Screens;
 /// </summary>
 public static class LoadingOverlay
 {
-    /// <summary>Over the home screen and the round's bar, under the popups.</summary>
+    /// <summary>Over the home screen and the round's bar, under the popups; the cards stand below the countdown and the round's goal.</summary>
     public const int SortOrder = 40;
 
     /// <summary>Cards on the grid: as many AI characters as a map can hold.</summary>
     public const int CardCount = 8;
 
     private static readonly Vector2 Center = new(0.5f, 0.5f);
-    private static readonly Vector2 CardSize = new(220f, 250f);
+    private static readonly Vector2 CardSize = new(190f, 215f);
     private static readonly Color CardBack = Color.FromBytes(30, 34, 48, 200);
     private static readonly Color PlaceholderBack = Color.FromBytes(30, 34, 48, 140);
     private static readonly Color PlaceholderInk = Color.FromBytes(120, 126, 146);
@@ -38,13 +38,12 @@ public static class LoadingOverlay
         CanvasGroup group = panel.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         group.Interactable = false;
-        group.Alpha = 0f;
         UIAnimation animation = panel.AddComponent<UIAnimation>();
         animation.duration = ScreenMotion.ScreenDuration;
         ScreenMotion.FadeAndScale(animation, panel, panel, 0.94f);
         panel.SetActive(false);
 
-        GameObject grid = Node(panel.Transform, "Players Grid", Center, new Vector2((CardSize.X * 4f) + 60f, (CardSize.Y * 2f) + 20f), new Vector2(0f, 160f));
+        GameObject grid = Node(panel.Transform, "Players Grid", Center, new Vector2((CardSize.X * 4f) + 60f, (CardSize.Y * 2f) + 20f), new Vector2(0f, -320f));
         GridLayout layout = grid.AddComponent<GridLayout>();
         layout.CellSize = CardSize;
         layout.Spacing = new Vector2(20f, 20f);
@@ -82,20 +81,20 @@ public static class LoadingOverlay
 
         Image wait = Panel(cardObject.Transform, "Placeholder", Center, CardSize, Vector2.Zero, PlaceholderBack, 28f);
         wait.RaycastTarget = false;
-        Image shadow = Node(wait.Transform, "Avatar", Center, new Vector2(120f, 120f), new Vector2(0f, 30f)).AddComponent<Image>();
+        Image shadow = Node(wait.Transform, "Avatar", Center, new Vector2(100f, 100f), new Vector2(0f, 25f)).AddComponent<Image>();
         shadow.Sprite = HudArt.Person;
         shadow.Color = PlaceholderInk;
         shadow.RaycastTarget = false;
-        Text(wait.Transform, "Waiting", "...", 56f, PlaceholderInk, Center, new Vector2(200f, 60f), new Vector2(0f, -80f)).Effect = LabelEffect.None;
+        Text(wait.Transform, "Waiting", "...", 56f, PlaceholderInk, Center, new Vector2(170f, 60f), new Vector2(0f, -65f)).Effect = LabelEffect.None;
 
         Image back = Panel(cardObject.Transform, "Card", Center, CardSize, Vector2.Zero, CardBack, 28f);
         back.RaycastTarget = false;
-        Image avatar = Node(back.Transform, "Avatar", Center, new Vector2(120f, 120f), new Vector2(0f, 40f)).AddComponent<Image>();
+        Image avatar = Node(back.Transform, "Avatar", Center, new Vector2(100f, 100f), new Vector2(0f, 38f)).AddComponent<Image>();
         avatar.Sprite = HudArt.Person;
         avatar.RaycastTarget = false;
-        RawImage flag = Node(back.Transform, "Flag", Center, new Vector2(60f, 40f), new Vector2(0f, -45f)).AddComponent<RawImage>();
+        RawImage flag = Node(back.Transform, "Flag", Center, new Vector2(54f, 36f), new Vector2(0f, -35f)).AddComponent<RawImage>();
         flag.RaycastTarget = false;
-        Label name = Text(back.Transform, "Name", string.Empty, 40f, Color.White, Center, new Vector2(200f, 56f), new Vector2(0f, -95f));
+        Label name = Text(back.Transform, "Name", string.Empty, 36f, Color.White, Center, new Vector2(176f, 50f), new Vector2(0f, -78f));
         name.AutoSize = true;
         name.MinFontSize = 24f;
         back.GameObject.SetActive(false);
