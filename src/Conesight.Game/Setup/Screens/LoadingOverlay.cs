@@ -10,19 +10,20 @@ using static Conesight.Game.Setup.Screens.UiBuilder;
 namespace Conesight.Game.Setup.Screens;
 
 /// <summary>
-/// The overlay that introduces a round's AI characters as its countdown begins: a card each, revealed one by one,
-/// then gone. It takes no input, so the player can already set off while the cards come up.
+/// The overlay that introduces a round's AI characters as its countdown begins: a row of small cards under the
+/// round's top bar, one for each, revealed one by one, then gone. It takes no input and keeps off the field, so the
+/// player can already set off while the cards come up.
 /// </summary>
 public static class LoadingOverlay
 {
-    /// <summary>Over the home screen and the round's bar, under the popups; the cards stand below the countdown and the round's goal.</summary>
+    /// <summary>Over the home screen and the round's bar, under the popups.</summary>
     public const int SortOrder = 40;
 
     /// <summary>Cards on the grid: as many AI characters as a map can hold.</summary>
     public const int CardCount = 8;
 
     private static readonly Vector2 Center = new(0.5f, 0.5f);
-    private static readonly Vector2 CardSize = new(190f, 215f);
+    private static readonly Vector2 CardSize = new(116f, 128f);
     private static readonly Color CardBack = Color.FromBytes(30, 34, 48, 200);
     private static readonly Color PlaceholderBack = Color.FromBytes(30, 34, 48, 140);
     private static readonly Color PlaceholderInk = Color.FromBytes(120, 126, 146);
@@ -43,12 +44,13 @@ public static class LoadingOverlay
         ScreenMotion.FadeAndScale(animation, panel, panel, 0.94f);
         panel.SetActive(false);
 
-        GameObject grid = Node(panel.Transform, "Players Grid", Center, new Vector2((CardSize.X * 4f) + 60f, (CardSize.Y * 2f) + 20f), new Vector2(0f, -320f));
+        // Under the round's top bar, above the countdown and the field.
+        GameObject grid = Node(panel.Transform, "Players Grid", new Vector2(0.5f, 1f), new Vector2((CardSize.X * CardCount) + (10f * (CardCount - 1)), CardSize.Y), new Vector2(0f, -148f - (CardSize.Y * 0.5f)));
         GridLayout layout = grid.AddComponent<GridLayout>();
         layout.CellSize = CardSize;
-        layout.Spacing = new Vector2(20f, 20f);
-        layout.Constraint = GridConstraint.FixedColumnCount;
-        layout.ConstraintCount = 4;
+        layout.Spacing = new Vector2(10f, 0f);
+        layout.Constraint = GridConstraint.FixedRowCount;
+        layout.ConstraintCount = 1;
         layout.ChildAlignment = UIAlignment.MiddleCenter;
         for (int i = 0; i < CardCount; i++)
         {
@@ -79,24 +81,24 @@ public static class LoadingOverlay
         GameObject cardObject = Node(grid, "Player Card " + index, Center, CardSize, Vector2.Zero);
         LoadingPlayerCard card = cardObject.AddComponent<LoadingPlayerCard>();
 
-        Image wait = Panel(cardObject.Transform, "Placeholder", Center, CardSize, Vector2.Zero, PlaceholderBack, 28f);
+        Image wait = Panel(cardObject.Transform, "Placeholder", Center, CardSize, Vector2.Zero, PlaceholderBack, 20f);
         wait.RaycastTarget = false;
-        Image shadow = Node(wait.Transform, "Avatar", Center, new Vector2(100f, 100f), new Vector2(0f, 25f)).AddComponent<Image>();
+        Image shadow = Node(wait.Transform, "Avatar", Center, new Vector2(60f, 60f), new Vector2(0f, 18f)).AddComponent<Image>();
         shadow.Sprite = HudArt.Person;
         shadow.Color = PlaceholderInk;
         shadow.RaycastTarget = false;
-        Text(wait.Transform, "Waiting", "...", 56f, PlaceholderInk, Center, new Vector2(170f, 60f), new Vector2(0f, -65f)).Effect = LabelEffect.None;
+        Text(wait.Transform, "Waiting", "...", 36f, PlaceholderInk, Center, new Vector2(100f, 36f), new Vector2(0f, -38f)).Effect = LabelEffect.None;
 
-        Image back = Panel(cardObject.Transform, "Card", Center, CardSize, Vector2.Zero, CardBack, 28f);
+        Image back = Panel(cardObject.Transform, "Card", Center, CardSize, Vector2.Zero, CardBack, 20f);
         back.RaycastTarget = false;
-        Image avatar = Node(back.Transform, "Avatar", Center, new Vector2(100f, 100f), new Vector2(0f, 38f)).AddComponent<Image>();
+        Image avatar = Node(back.Transform, "Avatar", Center, new Vector2(60f, 60f), new Vector2(0f, 26f)).AddComponent<Image>();
         avatar.Sprite = HudArt.Person;
         avatar.RaycastTarget = false;
-        RawImage flag = Node(back.Transform, "Flag", Center, new Vector2(54f, 36f), new Vector2(0f, -35f)).AddComponent<RawImage>();
+        RawImage flag = Node(back.Transform, "Flag", Center, new Vector2(30f, 20f), new Vector2(0f, -16f)).AddComponent<RawImage>();
         flag.RaycastTarget = false;
-        Label name = Text(back.Transform, "Name", string.Empty, 36f, Color.White, Center, new Vector2(176f, 50f), new Vector2(0f, -78f));
+        Label name = Text(back.Transform, "Name", string.Empty, 28f, Color.White, Center, new Vector2(108f, 34f), new Vector2(0f, -44f));
         name.AutoSize = true;
-        name.MinFontSize = 24f;
+        name.MinFontSize = 18f;
         back.GameObject.SetActive(false);
 
         card.active = back.GameObject;
