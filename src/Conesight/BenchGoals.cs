@@ -168,7 +168,7 @@ public sealed class BenchGoals
         PrintGoal("round frame / replay of its draw list", RoundOverReplay, "x", "F2", v => v <= 1.10, "<= 1.10 x");
         PrintGoal("round HUD's share of a drawn frame", HudCost, "ms", "F3", v => v <= 1.0, "<= 1 ms");
         PrintGoal("start-up to interactive home screen", StartupToInteractive, "s", "F3", v => v <= 0.25, "<= 0.25 s, the start-up screen's time apart");
-        PrintGoal("start-up to interactive, with its screen", StartupWithScreen, "s", "F3", v => v <= 1.0, "<= 1 s");
+        PrintGoal("start-up to interactive, all of it", StartupWithScreen, "s", "F3", v => v <= 1.0, "<= 1 s, the start-up screen included");
         PrintGoal("whole headless autoplay session", SessionSpeed, "x real time", "F0", v => v >= 600, ">= 600 x (longer goal 1000 x)");
         string alloc = AllocatedPerFrame is double a
             ? Pad("allocated per steady frame") + (a.ToString("F1", CultureInfo.InvariantCulture) + " bytes").PadRight(24) + Verdict(a == 0) + "  (goal 0 bytes)"

@@ -58,6 +58,16 @@ public sealed class AppLoadingScreen : CachedComponent
 
     private int shownPercent = -1;
 
+    static AppLoadingScreen()
+    {
+        Runtime.RegisterStaticReset(static () => current = null);
+    }
+
+    private static AppLoadingScreen? current;
+
+    /// <summary>A start-up screen is up and not yet leaving: the home screen under it is out of reach.</summary>
+    public static bool IsCovering => current != null && !current.IsLeaving;
+
     /// <summary>The screen has begun to leave: what is under it takes input.</summary>
     public bool IsLeaving { get; private set; }
 
@@ -66,6 +76,7 @@ public sealed class AppLoadingScreen : CachedComponent
 
     protected override void Awake()
     {
+        current = this;
         if (progressBar != null && progressLabel != null)
         {
             progressBar!.FillAmount = 0f;
@@ -88,6 +99,14 @@ public sealed class AppLoadingScreen : CachedComponent
         float follow = 1f - MathF.Pow(1f - FollowPerSixtieth, Time.UnscaledDeltaTime * 60f);
         interpolatedProgress = MathUtil.Lerp(interpolatedProgress, goal, follow);
         ShowProgress();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(current, this))
+        {
+            current = null;
+        }
     }
 
     private void ShowProgress()

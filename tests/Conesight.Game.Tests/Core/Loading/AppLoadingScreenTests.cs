@@ -154,4 +154,23 @@ public sealed class AppLoadingScreenTests
         Assert.True(AdsManager.IsOrreryReady);
         Assert.NotNull(LoadingScreen.Instance);
     }
+
+    [Fact]
+    public void A_round_asked_for_at_launch_waits_for_the_start_up_screen_to_leave()
+    {
+        using var folder = new TempDataFolder();
+        using var host = new HeadlessHost(7, Frame);
+        var options = new GameOptions { Seed = 7, DataDir = folder.DataPath, Start = "hider" };
+        host.Runtime.Scenes.Load(GameScenes.InstallBuild(host.Runtime.Scenes, options, quick: false));
+        bool startedUnderIt = false;
+        Assert.True(host.RunUntil(
+            () =>
+            {
+                GameManager? game = ManagersHandler.Get<GameManager>();
+                startedUnderIt |= AppLoadingScreen.IsCovering && game != null && game.State == GameManager.GameState.Playing;
+                return !AppLoadingScreen.IsCovering && game != null && game.State == GameManager.GameState.Playing;
+            },
+            5f));
+        Assert.False(startedUnderIt, "the round's countdown should not run under the start-up screen");
+    }
 }
