@@ -131,7 +131,7 @@ public sealed class AppLoadingScreen : CachedComponent
 
     private IEnumerator LoadingSequence()
     {
-        maxDisplayProgress = Rng.Range(0.95f, 0.999f);
+        maxDisplayProgress = LoadingRandom.Range(0.95f, 0.999f);
         uiAnimation?.In();
         if (prePoadDuration > 0f)
         {
@@ -164,7 +164,7 @@ public sealed class AppLoadingScreen : CachedComponent
 
         // The object goes once its fade has played out, never in the middle of it.
         float hideDuration = uiAnimation != null ? uiAnimation!.Duration : 0f;
-        yield return new WaitForSecondsRealtime(MathF.Max(Rng.Range(0f, 1f), hideDuration));
+        yield return new WaitForSecondsRealtime(MathF.Max(LoadingRandom.Range(0f, 1f), hideDuration));
         Destroy(GameObject);
     }
 

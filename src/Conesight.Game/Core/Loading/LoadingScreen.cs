@@ -65,9 +65,10 @@ public sealed class LoadingScreen : CachedComponent
 
         tryToHide = false;
         isVisible = display;
-        playersGrid?.SetActive(false);
         if (display)
         {
+            // A show starts from no cards; a hide leaves them to fade out with the screen.
+            playersGrid?.SetActive(false);
             onShow.Invoke();
             if (displayPlayers && playersGrid != null)
             {
@@ -140,7 +141,7 @@ public sealed class LoadingScreen : CachedComponent
             yield break;
         }
 
-        float longest = loadDelayInterval.RandomValue;
+        float longest = LoadingRandom.Range(loadDelayInterval.Min, loadDelayInterval.Max);
         if (playersGrid != null)
         {
             playersGrid!.SetActive(true);
@@ -153,7 +154,7 @@ public sealed class LoadingScreen : CachedComponent
                 if (i < shown)
                 {
                     card.GameObject.SetActive(true);
-                    float delay = loadDelayInterval.RandomValue;
+                    float delay = LoadingRandom.Range(loadDelayInterval.Min, loadDelayInterval.Max);
                     longest = MathF.Max(longest, delay);
                     card.Init(npcs[i], delay);
                 }

@@ -135,6 +135,20 @@ public sealed class LoadingScreenTests
     }
 
     [Fact]
+    public void The_cards_delays_leave_the_runs_own_random_draws_as_they_were()
+    {
+        static float NextDrawAfterARoundStart(bool overlay)
+        {
+            using var scene = new RoundScene(new RoundScene.Options { NpcCount = 5, Configure = _ => { if (overlay) { LoadingOverlay.Build(); } } });
+            scene.StartRound(typeof(Hider));
+            scene.SkipSeconds(3f);
+            return Engine.Mathematics.Rng.Value;
+        }
+
+        Assert.Equal(NextDrawAfterARoundStart(false), NextDrawAfterARoundStart(true));
+    }
+
+    [Fact]
     public void A_second_screen_is_refused_with_an_error_and_the_first_stays_the_one()
     {
         using RoundScene scene = Scene(5);
