@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Conesight.Engine.Core;
 using Conesight.Engine.Logging;
 using Conesight.Engine.Mathematics;
+using Conesight.Engine.Rendering.PostProcessing;
 using Raylib_cs;
 using Color = Conesight.Engine.Mathematics.Color;
 
@@ -20,7 +21,22 @@ internal static class RenderPipeline
     private static readonly RenderState State = new();
     private static readonly HashSet<int> FailedCameras = new();
     private static readonly int OutlineWidthId = ShaderProperties.ToId("_OutlineWidth");
+    private static readonly List<PostProcessEffectSettings> Effects = new(4);
+    private static readonly PostProcessRenderContext Context = new();
+    private static readonly HashSet<PostProcessEffectSettings> FailedEffects = new();
+
+    // Clip space straight through: the full-screen quad lies at depth 0.1 of a 0 … 1 orthographic range.
+    private static readonly Matrix4x4 FullScreenProjection = new(
+        1f, 0f, 0f, 0f,
+        0f, 1f, 0f, 0f,
+        0f, 0f, -2f, 0f,
+        0f, 0f, -1f, 1f);
+
+    private static readonly Matrix4x4 FullScreenModel = Matrix4x4.CreateTranslation(0f, 0f, -0.1f);
     private static Material? outlineMaterial;
+    private static Material? blitMaterial;
+    private static Material? screenBlitMaterial;
+    private static Mesh? fullScreenQuad;
     private static int drawCalls;
     private static bool inPass;
 
@@ -30,11 +46,40 @@ internal static class RenderPipeline
     /// <summary>The material of <see cref="Renderer.OutlineWidth"/>: the outline shader drawing back faces.</summary>
     private static Material OutlineMaterial => outlineMaterial ??= new Material(Shader.Find(Shader.OutlineName), "Outline") { Cull = CullMode.Front };
 
+    /// <summary>Copies a texture as it is: no blending, no depth.</summary>
+    internal static Material BlitMaterial => blitMaterial ??= new Material(Shader.Find(Shader.BlitName), "Blit")
+    {
+        Cull = CullMode.Off,
+        ZWrite = false,
+        ZTest = false,
+    };
+
+    /// <summary>The copy of a picture onto the screen, which keeps the window opaque.</summary>
+    internal static Material ScreenBlitMaterial
+    {
+        get
+        {
+            if (screenBlitMaterial is null)
+            {
+                screenBlitMaterial = new Material(BlitMaterial) { Name = "ScreenBlit" };
+                screenBlitMaterial.SetFloat("_Opaque", 1f);
+            }
+
+            return screenBlitMaterial;
+        }
+    }
+
+    /// <summary>Full-screen passes (copies and effects) drawn in the last frame: 0 while the scene draws straight to the screen.</summary>
+    public static int FullScreenPasses { get; private set; }
+
+    private static Mesh FullScreenQuad => fullScreenQuad ??= MakeFullScreenQuad();
+
     /// <summary>Draws all enabled cameras (and those asked to render once) in depth order.</summary>
     public static void RenderAll(int screenWidth, int screenHeight)
     {
         FrameIndex++;
         drawCalls = 0;
+        FullScreenPasses = 0;
         Order.Clear();
         Order.AddRange(RenderRegistry.Cameras);
         List<Camera> requests = RenderRegistry.RenderRequests;
@@ -123,6 +168,11 @@ internal static class RenderPipeline
     private static void RenderCamera(Camera cam, int screenWidth, int screenHeight)
     {
         RenderTexture? target = cam.TargetTexture;
+        if (target is null && RenderThroughBuffer(cam, screenWidth, screenHeight))
+        {
+            return;
+        }
+
         RenderTexture2D native = default;
         bool toTexture = target is not null && target.TryGetNative(out native);
         if (target is not null && !toTexture)
@@ -145,20 +195,7 @@ internal static class RenderPipeline
         Rlgl.Viewport(px, py, pw, ph);
         Clear(cam, px, py, pw, ph, tw, th);
 
-        inPass = true;
-        State.Begin();
-        var pass = new CameraPass(cam, ph);
-        PublishGlobals(pass);
-        Collect(cam, pass);
-        for (int i = 0; i < Items.Count; i++)
-        {
-            DrawItem item = Items[i];
-            item.Renderer.Draw(item.Submesh, item.Material, pass);
-        }
-
-        Items.Clear();
-        State.End();
-        inPass = false;
+        DrawScene(cam, ph);
 
         if (toTexture)
         {
@@ -170,6 +207,192 @@ internal static class RenderPipeline
         }
 
         cam.RaisePostRender();
+    }
+
+    private static void DrawScene(Camera cam, int viewportHeight)
+    {
+        inPass = true;
+        State.Begin();
+        var pass = new CameraPass(cam, viewportHeight);
+        PublishGlobals(pass);
+        Collect(cam, pass);
+        for (int i = 0; i < Items.Count; i++)
+        {
+            DrawItem item = Items[i];
+            item.Renderer.Draw(item.Submesh, item.Material, pass);
+        }
+
+        Items.Clear();
+        State.End();
+        inPass = false;
+    }
+
+    /// <summary>
+    /// A camera drawing to the screen with post-processing effects on, or with dynamic resolution while the
+    /// buffers are scaled down, draws its scene into a texture of its part of the screen (scaled), runs the
+    /// effects over it, the last one into the screen, or else copies it up. False when neither applies: the
+    /// scene then draws straight to the screen, with no copy.
+    /// </summary>
+    private static bool RenderThroughBuffer(Camera cam, int screenWidth, int screenHeight)
+    {
+        bool scaled = cam.AllowDynamicResolution && ScalableBufferManager.IsScaled;
+        PostProcessManager.Collect(cam, Context, Effects);
+        if (!scaled && Effects.Count == 0)
+        {
+            return false;
+        }
+
+        ViewportRect r = cam.Rect;
+        int px = (int)MathF.Round(r.X * screenWidth), py = (int)MathF.Round(r.Y * screenHeight);
+        int pw = Math.Max(1, (int)MathF.Round(r.Width * screenWidth)), ph = Math.Max(1, (int)MathF.Round(r.Height * screenHeight));
+        (int bw, int bh) = scaled ? ScalableBufferManager.Scaled(pw, ph) : (pw, ph);
+        RenderTexture scene = RenderTexture.GetTemporary(bw, bh, 24);
+        if (!scene.TryGetNative(out RenderTexture2D native))
+        {
+            RenderTexture.ReleaseTemporary(scene);
+            Effects.Clear();
+            return false;
+        }
+
+        cam.RaisePreRender();
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(native);
+        Rlgl.Viewport(0, 0, bw, bh);
+        Clear(cam, 0, 0, bw, bh, bw, bh);
+        DrawScene(cam, bh);
+        Raylib.EndTextureMode();
+
+        Texture source = scene;
+        RenderTexture? held = null;
+        for (int i = 0; i < Effects.Count; i++)
+        {
+            bool last = i == Effects.Count - 1;
+            RenderTexture? dest = last ? null : RenderTexture.GetTemporary(bw, bh);
+            Context.Camera = cam;
+            Context.Source = source;
+            Context.Destination = dest;
+            Context.Width = dest is null ? pw : bw;
+            Context.Height = dest is null ? ph : bh;
+            Context.ScreenX = px;
+            Context.ScreenY = py;
+            PostProcessEffectSettings effect = Effects[i];
+            try
+            {
+                effect.Renderer.Render(Context);
+            }
+            catch (Exception e)
+            {
+                if (FailedEffects.Add(effect))
+                {
+                    Log.Error("Post-processing effect " + effect.GetType().Name + " failed: " + e);
+                }
+
+                if (dest is null)
+                {
+                    BlitInto(source, null, ScreenBlitMaterial, px, py, pw, ph);
+                }
+            }
+
+            RenderTexture.ReleaseTemporary(held);
+            held = dest;
+            if (dest is not null)
+            {
+                source = dest;
+            }
+        }
+
+        if (Effects.Count == 0)
+        {
+            BlitInto(scene, null, ScreenBlitMaterial, px, py, pw, ph);
+        }
+
+        RenderTexture.ReleaseTemporary(held);
+        RenderTexture.ReleaseTemporary(scene);
+        Context.Source = null;
+        Context.Destination = null;
+        Effects.Clear();
+        Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+        cam.RaisePostRender();
+        return true;
+    }
+
+    /// <summary>
+    /// Draws <paramref name="source"/> through <paramref name="material"/> (as its "_MainTex") over all of
+    /// <paramref name="destination"/>, or over the screen rectangle given when it is null. Does nothing without
+    /// a window or in the middle of a camera's pass.
+    /// </summary>
+    internal static void BlitInto(Texture? source, RenderTexture? destination, Material material, int x, int y, int width, int height)
+    {
+        if (!GpuContext.IsReady || inPass)
+        {
+            return;
+        }
+
+        RenderTexture2D native = default;
+        if (destination is not null && !destination.TryGetNative(out native))
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        if (destination is not null)
+        {
+            Raylib.BeginTextureMode(native);
+            x = 0;
+            y = 0;
+            width = destination.Width;
+            height = destination.Height;
+        }
+
+        Rlgl.Viewport(x, y, width, height);
+        if (source is not null)
+        {
+            material.SetTexture(Material.MainTexId, source);
+        }
+
+        DrawFullScreen(material);
+        if (destination is not null)
+        {
+            Raylib.EndTextureMode();
+        }
+    }
+
+    /// <summary>Draws a quad over the whole current viewport with <paramref name="material"/>, at depth 0.1 of an orthographic view.</summary>
+    internal static void DrawFullScreen(Material material)
+    {
+        GpuMesh? quad = FullScreenQuad.GetGpu();
+        ShaderProgram? program = quad is null ? null : material.Shader.GetProgram(material.Values, ShaderGlobals.Store, false, false);
+        if (program is null)
+        {
+            return;
+        }
+
+        State.Begin();
+        State.SetBlend(material.SourceBlend, material.DestinationBlend);
+        State.SetDepth(material.ZWrite, material.ZTest);
+        State.SetCull(CullMode.Off);
+        State.UseProgram(program.Id);
+        program.Apply(material.Values, ShaderGlobals.Store, State, Rlgl.GetTextureIdDefault());
+        program.SetMatrices(FullScreenModel, Matrix4x4.Identity, Matrix4x4.Identity, FullScreenProjection, FullScreenProjection);
+        if (quad!.Draw(0))
+        {
+            drawCalls++;
+            FullScreenPasses++;
+        }
+
+        State.End();
+    }
+
+    private static Mesh MakeFullScreenQuad()
+    {
+        var mesh = new Mesh("FullScreenQuad")
+        {
+            Vertices = new[] { new Vector3(-1f, -1f, 0f), new Vector3(1f, -1f, 0f), new Vector3(1f, 1f, 0f), new Vector3(-1f, 1f, 0f) },
+            Uv = new[] { new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(0f, 1f) },
+            Normals = new[] { Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ },
+            Triangles = new[] { 0, 1, 2, 0, 2, 3 },
+        };
+        return mesh;
     }
 
     private static void Clear(Camera cam, int px, int py, int pw, int ph, int tw, int th)
