@@ -4,6 +4,7 @@ using Conesight.Engine.Mathematics;
 using Conesight.Engine.Physics;
 using Conesight.Engine.Platform;
 using Conesight.Engine.Rendering;
+using Conesight.Engine.Rendering.PostProcessing;
 using Conesight.Game.Ads;
 using Conesight.Game.Setup.Ads;
 using Conesight.Game.Setup.Maps;
@@ -133,6 +134,11 @@ public static class GameScenes
         camera.FieldOfView = 50f;
         camera.CullingMask = ~(1 << GameLayers.ShopPreview);
         Cameras.CameraRig.Install(cameraObject);
+
+        // The screen effects (the speed blur) come through volumes on their own layer; the scene's resolution
+        // drops while frames run long, the UI's never does.
+        cameraObject.AddComponent<PostProcessLayer>().VolumeLayer = 1 << GameLayers.PostProcessing;
+        cameraObject.AddComponent<Presentation.Render.AdaptiveRenderScale>();
         GameObject.Instantiate(Controls.ControlsContent.TouchEvents);
         GameObject.Instantiate(Controls.ControlsContent.JoystickScreen(ManagersHandler.Get<GlobalSettingsManager>()));
 
@@ -143,6 +149,7 @@ public static class GameScenes
         light.Intensity = 0.7f;
         light.Color = Color.FromBytes(255, 246, 232);
         RenderSettings.AmbientLight = Color.FromBytes(126, 132, 148);
+        new GameObject("Blob Shadows").AddComponent<Presentation.Render.BlobShadows>();
         new GameObject("Vision Cones").AddComponent<Presentation.Render.VisionConeRenderer>();
         Themes.SceneryContent.Install();
         Effects.EffectsContent.InstallFoundArea();
