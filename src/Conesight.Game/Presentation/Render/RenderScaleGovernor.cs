@@ -63,7 +63,8 @@ public sealed class RenderScaleGovernor
         }
 
         double dt = Math.Clamp(frameMilliseconds / 1000.0, 0, LongestFrame);
-        double work = Math.Max(0, workMilliseconds);
+        // A hitch (a frame of several budgets) counts as two budgets: it must not outweigh a run of frames.
+        double work = Math.Clamp(workMilliseconds, 0, 2.0 * budgetMilliseconds);
         if (!primed)
         {
             smoothed = work;

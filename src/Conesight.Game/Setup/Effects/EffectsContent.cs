@@ -106,7 +106,7 @@ public static class EffectsContent
     }
 
     /// <summary>Strength of the user's speed blur: the edges streak, the middle (the character) stays sharp.</summary>
-    public const float SpeedBlurAmount = 0.8f;
+    public const float SpeedBlurAmount = 0.6f;
 
     /// <summary>Seconds the speed blur takes to come and to go.</summary>
     public const float SpeedBlurFade = 0.35f;
