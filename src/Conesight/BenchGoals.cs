@@ -11,6 +11,9 @@ public sealed class BenchGoals
     /// <summary>The round's frame over the replay of its own draw list.</summary>
     public BenchSeries? RoundOverReplay { get; set; }
 
+    /// <summary>The drawn round as shipped (screen effects and resolution scaling on, full scale) over the same without them.</summary>
+    public BenchSeries? EffectsOverhead { get; set; }
+
     /// <summary>Milliseconds the round's HUD adds to a drawn frame at 720 x 1280 (turn by turn, median).</summary>
     public BenchSeries? HudCost { get; set; }
 
@@ -66,6 +69,7 @@ public sealed class BenchGoals
         Add(text, "yardstick", RoundOverYardstick);
         Add(text, "replay", RoundOverReplay);
         Add(text, "hud", HudCost);
+        Add(text, "effects", EffectsOverhead);
         Add(text, "startup", StartupToInteractive);
         Add(text, "session", SessionSpeed);
         if (AllocatedPerFrame is double a)
@@ -114,6 +118,9 @@ public sealed class BenchGoals
                 case "hud":
                     HudCost = BenchSeries.FromText(value);
                     break;
+                case "effects":
+                    EffectsOverhead = BenchSeries.FromText(value);
+                    break;
                 case "startup":
                     StartupToInteractive = BenchSeries.FromText(value);
                     break;
@@ -159,6 +166,7 @@ public sealed class BenchGoals
         Console.WriteLine("goals (measured in this run; ratios are medians of turn-by-turn pairs, spread in brackets)");
         PrintGoal("round frame / yardstick scene", RoundOverYardstick, "x", "F2", v => v <= 0.80, "<= 0.80 x");
         PrintGoal("round frame / replay of its draw list", RoundOverReplay, "x", "F2", v => v <= 1.10, "<= 1.10 x");
+        PrintGoal("screen effects + dynamic resolution", EffectsOverhead, "x", "F2", v => v <= 1.10, "<= 1.10 x at full scale");
         PrintGoal("round HUD's share of a drawn frame", HudCost, "ms", "F3", v => v <= 1.0, "<= 1 ms");
         PrintGoal("start-up to interactive home screen", StartupToInteractive, "s", "F3", v => v <= 0.25, "<= 0.25 s");
         PrintGoal("whole headless autoplay session", SessionSpeed, "x real time", "F0", v => v >= 600, ">= 600 x (longer goal 1000 x)");

@@ -2,7 +2,7 @@
 
 // A blur along a flow. With a flow map each pixel is smeared along the direction its red and green give (0.5 is
 // still); without one it is smeared outwards from the middle of the screen, more the further out it lies, so the
-// middle (where the camera keeps the character) stays sharp and the edges streak as speed does. Twelve taps
+// middle (where the camera keeps the character) stays sharp and the edges streak as speed does. Eight taps
 // behind and ahead of the pixel, the nearer weighing more; _BlurAmount scales the reach (0 leaves the picture).
 in vec2 fragTexCoord;
 
@@ -13,7 +13,7 @@ uniform float _BlurAmount = 1.0;
 
 out vec4 finalColor;
 
-const int Taps = 12;
+const int Taps = 8;
 const float Reach = 0.045;
 
 void main()
@@ -32,6 +32,14 @@ void main()
 
     vec2 step = flow * Reach * clamp(_BlurAmount, 0.0, 2.0) / float(Taps);
     vec4 sum = texture(_MainTex, fragTexCoord);
+    vec2 pixels = step * vec2(textureSize(_MainTex, 0));
+    if (dot(pixels, pixels) < 0.0025)
+    {
+        // Too short a smear to see (the still middle of a speed blur): one fetch, not two dozen.
+        finalColor = vec4(sum.rgb, 1.0);
+        return;
+    }
+
     float total = 1.0;
     for (int i = 1; i <= Taps; i++)
     {
