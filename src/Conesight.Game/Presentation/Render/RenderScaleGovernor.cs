@@ -28,6 +28,14 @@ public sealed class RenderScaleGovernor
 
     private const double LongestFrame = 0.25;
 
+    /// <summary>A frame of more than this many budgets is a hitch (a map loading, a screen being built), not a slow frame.</summary>
+    public const double HitchBudgets = 4.0;
+
+    /// <summary>Hitches in a row that mean the frames really are that slow.</summary>
+    public const int SustainedHitches = 8;
+
+    private int hitches;
+
     private bool primed;
     private double smoothed;
     private double slowFor;
@@ -43,6 +51,7 @@ public sealed class RenderScaleGovernor
     public void Reset()
     {
         primed = false;
+        hitches = 0;
         smoothed = 0;
         slowFor = 0;
         fastFor = 0;
@@ -62,8 +71,22 @@ public sealed class RenderScaleGovernor
             return false;
         }
 
+        // A lone hitch says nothing about how the frames run and is passed over; a run of them does, and then each
+        // counts as two budgets, so that it lowers the scale without outweighing the frames around it.
+        if (workMilliseconds > HitchBudgets * budgetMilliseconds)
+        {
+            hitches++;
+            if (hitches < SustainedHitches)
+            {
+                return false;
+            }
+        }
+        else
+        {
+            hitches = 0;
+        }
+
         double dt = Math.Clamp(frameMilliseconds / 1000.0, 0, LongestFrame);
-        // A hitch (a frame of several budgets) counts as two budgets: it must not outweigh a run of frames.
         double work = Math.Clamp(workMilliseconds, 0, 2.0 * budgetMilliseconds);
         if (!primed)
         {

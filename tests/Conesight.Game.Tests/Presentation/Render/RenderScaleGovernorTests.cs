@@ -11,6 +11,8 @@ public sealed class RenderScaleGovernorTests
     {
         { "comfortable frames keep full scale", [(12, 20)], 1f, 0 },
         { "a hitch changes nothing", [(9, 2), (120, 0.12), (9, 1), (120, 0.12), (9, 2)], 1f, 0 },
+        { "a map loading (a few frames of many budgets) changes nothing", [(9, 2), (400, 1.2), (9, 2)], 1f, 0 },
+        { "frames of many budgets, one after another, are slow frames all the same", [(90, 6)], 0.5f, 5 },
         { "long frames lower the scale step by step to its floor, never below", [(24, 12)], 0.5f, 5 },
         { "short bursts of long frames between fast ones never last long enough to act on", [(24, 0.3), (6, 0.3), (24, 0.3), (6, 0.3), (24, 0.3), (6, 0.3), (24, 0.3), (6, 0.3)], 1f, 0 },
         { "after a drop, frames between the thresholds hold the scale where it is", [(24, 0.7), (13, 20)], 0.9f, 1 },
