@@ -33,6 +33,7 @@ public static class GameScenes
     private static IEnumerable<float> BuildMain(GameOptions options)
     {
         GameLayers.Install();
+        Graphics.Tier = Math.Clamp(options.GraphicsTier, 1, 3) - 1;
         LocalizationManager.CurrentLanguage = options.Language;
         SaveDataManager.PersistentApplicationDataPath = options.DataDir;
         yield return 0.1f;
