@@ -150,6 +150,11 @@ public static class GameScenes
         light.Intensity = 0.7f;
         light.Color = Color.FromBytes(255, 246, 232);
         RenderSettings.AmbientLight = Color.FromBytes(126, 132, 148);
+
+        // Shadows here are the characters' soft round ones; the sun's own kind follows the tier for the shaders
+        // that read it, and the lighting values every map is lit with are published once.
+        sun.AddComponent<Presentation.Render.ShadowPlatformHandler>();
+        sun.AddComponent<Presentation.Render.LightmapController>();
         new GameObject("Blob Shadows").AddComponent<Presentation.Render.BlobShadows>();
         new GameObject("Vision Cones").AddComponent<Presentation.Render.VisionConeRenderer>();
         Themes.SceneryContent.Install();

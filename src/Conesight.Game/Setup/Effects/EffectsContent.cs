@@ -128,6 +128,9 @@ public static class EffectsContent
         blur.blurAmount = SpeedBlurAmount;
         blur.fadeDuration = SpeedBlurFade;
         blur.postProcessLayer = Maps.GameLayers.PostProcessing;
+
+        // A full-screen pass of two dozen taps: more than the lowest tier's frame can spare.
+        blur.tiersGroup.Tier1 = false;
         boost.OnActivated.AddListener(blur.Play);
         boost.OnDeactivated.AddListener(blur.Stop);
         return blur;
