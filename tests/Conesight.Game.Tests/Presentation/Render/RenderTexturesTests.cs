@@ -217,6 +217,31 @@ public sealed class RenderTexturesTests : IDisposable
         Assert.Equal(1f, ScalableBufferManager.WidthScaleFactor);
     }
 
+    [Fact]
+    public void A_fading_blur_and_the_render_scale_following_the_frames_allocate_nothing_per_frame()
+    {
+        MainCamera().GameObject.AddComponent<AdaptiveRenderScale>();
+        DirectionalBlurFX blur = new GameObject("Blur").AddComponent<DirectionalBlurFX>();
+        blur.fadeDuration = 2f;
+        blur.Play();
+        for (int i = 0; i < 5; i++)
+        {
+            FrameTimingManager.Record(30.0, 30.0);
+            host.Step();
+        }
+
+        long start = ThreadAllocations.Start();
+        for (int i = 0; i < 60; i++)
+        {
+            FrameTimingManager.Record(30.0, 30.0);
+            host.Step();
+        }
+
+        Assert.Equal(0, ThreadAllocations.Since(start));
+        Assert.NotNull(blur.Volume);
+        Assert.True(ScalableBufferManager.WidthScaleFactor < 1f);
+    }
+
     private static Camera MainCamera()
     {
         Camera? main = Camera.Main;
