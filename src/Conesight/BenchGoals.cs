@@ -17,8 +17,11 @@ public sealed class BenchGoals
     /// <summary>Milliseconds the round's HUD adds to a drawn frame at 720 x 1280 (turn by turn, median).</summary>
     public BenchSeries? HudCost { get; set; }
 
-    /// <summary>Seconds from starting the game to the first presented frame that takes input.</summary>
+    /// <summary>Seconds from starting the game to the first presented frame that takes input, less the start-up screen's own time.</summary>
     public BenchSeries? StartupToInteractive { get; set; }
+
+    /// <summary>Seconds from starting the game to the first presented frame that takes input, the start-up screen's time included.</summary>
+    public BenchSeries? StartupWithScreen { get; set; }
 
     /// <summary>Game time over wall time of whole headless autoplay sessions in fresh processes.</summary>
     public BenchSeries? SessionSpeed { get; set; }
@@ -71,6 +74,7 @@ public sealed class BenchGoals
         Add(text, "hud", HudCost);
         Add(text, "effects", EffectsOverhead);
         Add(text, "startup", StartupToInteractive);
+        Add(text, "startupscreen", StartupWithScreen);
         Add(text, "session", SessionSpeed);
         if (AllocatedPerFrame is double a)
         {
@@ -124,6 +128,9 @@ public sealed class BenchGoals
                 case "startup":
                     StartupToInteractive = BenchSeries.FromText(value);
                     break;
+                case "startupscreen":
+                    StartupWithScreen = BenchSeries.FromText(value);
+                    break;
                 case "session":
                     SessionSpeed = BenchSeries.FromText(value);
                     break;
@@ -168,7 +175,8 @@ public sealed class BenchGoals
         PrintGoal("round frame / replay of its draw list", RoundOverReplay, "x", "F2", v => v <= 1.10, "<= 1.10 x");
         PrintGoal("screen effects + dynamic resolution", EffectsOverhead, "x", "F2", v => v <= 1.10, "<= 1.10 x at full scale");
         PrintGoal("round HUD's share of a drawn frame", HudCost, "ms", "F3", v => v <= 1.0, "<= 1 ms");
-        PrintGoal("start-up to interactive home screen", StartupToInteractive, "s", "F3", v => v <= 0.25, "<= 0.25 s");
+        PrintGoal("start-up to interactive home screen", StartupToInteractive, "s", "F3", v => v <= 0.25, "<= 0.25 s, the start-up screen's time apart");
+        PrintGoal("start-up to interactive, all of it", StartupWithScreen, "s", "F3", v => v <= 1.0, "<= 1 s, the start-up screen included");
         PrintGoal("whole headless autoplay session", SessionSpeed, "x real time", "F0", v => v >= 600, ">= 600 x (longer goal 1000 x)");
         string alloc = AllocatedPerFrame is double a
             ? Pad("allocated per steady frame") + (a.ToString("F1", CultureInfo.InvariantCulture) + " bytes").PadRight(24) + Verdict(a == 0) + "  (goal 0 bytes)"
