@@ -74,7 +74,7 @@ public static class Graphics
             return;
         }
 
-        RenderPipeline.BlitInto(source, destination, material ?? (destination is null ? RenderPipeline.ScreenBlitMaterial : RenderPipeline.BlitMaterial), 0, 0, Screen.Width, Screen.Height);
+        FullScreenPass.BlitInto(source, destination, material ?? (destination is null ? FullScreenPass.ScreenBlitMaterial : FullScreenPass.BlitMaterial), 0, 0, Screen.Width, Screen.Height);
         if (destination is null)
         {
             Raylib_cs.Rlgl.Viewport(0, 0, Screen.Width, Screen.Height);
@@ -86,7 +86,7 @@ public static class Graphics
     {
         if (material is not null && GpuContext.IsReady)
         {
-            RenderPipeline.DrawFullScreen(material);
+            FullScreenPass.DrawFullScreen(material);
         }
     }
 

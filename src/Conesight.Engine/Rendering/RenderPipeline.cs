@@ -18,25 +18,13 @@ internal static class RenderPipeline
 {
     private static readonly List<DrawItem> Items = new(2048);
     private static readonly List<Camera> Order = new(8);
-    private static readonly RenderState State = new();
     private static readonly HashSet<int> FailedCameras = new();
     private static readonly int OutlineWidthId = ShaderProperties.ToId("_OutlineWidth");
     private static readonly List<PostProcessEffectSettings> Effects = new(4);
     private static readonly PostProcessRenderContext Context = new();
     private static readonly HashSet<PostProcessEffectSettings> FailedEffects = new();
 
-    // Clip space straight through: the full-screen quad lies at depth 0.1 of a 0 … 1 orthographic range.
-    private static readonly Matrix4x4 FullScreenProjection = new(
-        1f, 0f, 0f, 0f,
-        0f, 1f, 0f, 0f,
-        0f, 0f, -2f, 0f,
-        0f, 0f, -1f, 1f);
-
-    private static readonly Matrix4x4 FullScreenModel = Matrix4x4.CreateTranslation(0f, 0f, -0.1f);
     private static Material? outlineMaterial;
-    private static Material? blitMaterial;
-    private static Material? screenBlitMaterial;
-    private static Mesh? fullScreenQuad;
     private static int drawCalls;
     private static bool inPass;
 
@@ -46,33 +34,14 @@ internal static class RenderPipeline
     /// <summary>The material of <see cref="Renderer.OutlineWidth"/>: the outline shader drawing back faces.</summary>
     private static Material OutlineMaterial => outlineMaterial ??= new Material(Shader.Find(Shader.OutlineName), "Outline") { Cull = CullMode.Front };
 
-    /// <summary>Copies a texture as it is: no blending, no depth.</summary>
-    internal static Material BlitMaterial => blitMaterial ??= new Material(Shader.Find(Shader.BlitName), "Blit")
-    {
-        Cull = CullMode.Off,
-        ZWrite = false,
-        ZTest = false,
-    };
-
-    /// <summary>The copy of a picture onto the screen, which keeps the window opaque.</summary>
-    internal static Material ScreenBlitMaterial
-    {
-        get
-        {
-            if (screenBlitMaterial is null)
-            {
-                screenBlitMaterial = new Material(BlitMaterial) { Name = "ScreenBlit" };
-                screenBlitMaterial.SetFloat("_Opaque", 1f);
-            }
-
-            return screenBlitMaterial;
-        }
-    }
-
     /// <summary>Full-screen passes (copies and effects) drawn in the last frame: 0 while the scene draws straight to the screen.</summary>
-    public static int FullScreenPasses { get; private set; }
+    public static int FullScreenPasses { get; internal set; }
 
-    private static Mesh FullScreenQuad => fullScreenQuad ??= MakeFullScreenQuad();
+    /// <summary>The GL state cache of the current pass, shared with the full-screen passes.</summary>
+    internal static RenderState State { get; } = new();
+
+    /// <summary>True while a camera draws its renderers.</summary>
+    internal static bool InPass => inPass;
 
     /// <summary>Draws all enabled cameras (and those asked to render once) in depth order.</summary>
     public static void RenderAll(int screenWidth, int screenHeight)
@@ -121,6 +90,9 @@ internal static class RenderPipeline
 
     /// <summary>Texture uploads rebind units behind the cache's back.</summary>
     public static void ForgetTextureBindings() => State.ForgetTextures();
+
+    /// <summary>Counts a draw call of the frame.</summary>
+    internal static void CountDraw() => drawCalls++;
 
     public static void DrawMesh(GpuMesh mesh, int submesh, Material material, in Matrix4x4 model, in CameraPass pass)
     {
@@ -289,7 +261,7 @@ internal static class RenderPipeline
 
                 if (dest is null)
                 {
-                    BlitInto(source, null, ScreenBlitMaterial, px, py, pw, ph);
+                    FullScreenPass.BlitInto(source, null, FullScreenPass.ScreenBlitMaterial, px, py, pw, ph);
                 }
             }
 
@@ -303,7 +275,7 @@ internal static class RenderPipeline
 
         if (Effects.Count == 0)
         {
-            BlitInto(scene, null, ScreenBlitMaterial, px, py, pw, ph);
+            FullScreenPass.BlitInto(scene, null, FullScreenPass.ScreenBlitMaterial, px, py, pw, ph);
         }
 
         RenderTexture.ReleaseTemporary(held);
@@ -314,85 +286,6 @@ internal static class RenderPipeline
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
         cam.RaisePostRender();
         return true;
-    }
-
-    /// <summary>
-    /// Draws <paramref name="source"/> through <paramref name="material"/> (as its "_MainTex") over all of
-    /// <paramref name="destination"/>, or over the screen rectangle given when it is null. Does nothing without
-    /// a window or in the middle of a camera's pass.
-    /// </summary>
-    internal static void BlitInto(Texture? source, RenderTexture? destination, Material material, int x, int y, int width, int height)
-    {
-        if (!GpuContext.IsReady || inPass)
-        {
-            return;
-        }
-
-        RenderTexture2D native = default;
-        if (destination is not null && !destination.TryGetNative(out native))
-        {
-            return;
-        }
-
-        Rlgl.DrawRenderBatchActive();
-        if (destination is not null)
-        {
-            Raylib.BeginTextureMode(native);
-            x = 0;
-            y = 0;
-            width = destination.Width;
-            height = destination.Height;
-        }
-
-        Rlgl.Viewport(x, y, width, height);
-        if (source is not null)
-        {
-            material.SetTexture(Material.MainTexId, source);
-        }
-
-        DrawFullScreen(material);
-        if (destination is not null)
-        {
-            Raylib.EndTextureMode();
-        }
-    }
-
-    /// <summary>Draws a quad over the whole current viewport with <paramref name="material"/>, at depth 0.1 of an orthographic view.</summary>
-    internal static void DrawFullScreen(Material material)
-    {
-        GpuMesh? quad = FullScreenQuad.GetGpu();
-        ShaderProgram? program = quad is null ? null : material.Shader.GetProgram(material.Values, ShaderGlobals.Store, false, false);
-        if (program is null)
-        {
-            return;
-        }
-
-        State.Begin();
-        State.SetBlend(material.SourceBlend, material.DestinationBlend);
-        State.SetDepth(material.ZWrite, material.ZTest);
-        State.SetCull(CullMode.Off);
-        State.UseProgram(program.Id);
-        program.Apply(material.Values, ShaderGlobals.Store, State, Rlgl.GetTextureIdDefault());
-        program.SetMatrices(FullScreenModel, Matrix4x4.Identity, Matrix4x4.Identity, FullScreenProjection, FullScreenProjection);
-        if (quad!.Draw(0))
-        {
-            drawCalls++;
-            FullScreenPasses++;
-        }
-
-        State.End();
-    }
-
-    private static Mesh MakeFullScreenQuad()
-    {
-        var mesh = new Mesh("FullScreenQuad")
-        {
-            Vertices = new[] { new Vector3(-1f, -1f, 0f), new Vector3(1f, -1f, 0f), new Vector3(1f, 1f, 0f), new Vector3(-1f, 1f, 0f) },
-            Uv = new[] { new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(0f, 1f) },
-            Normals = new[] { Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ },
-            Triangles = new[] { 0, 1, 2, 0, 2, 3 },
-        };
-        return mesh;
     }
 
     private static void Clear(Camera cam, int px, int py, int pw, int ph, int tw, int th)

@@ -28,6 +28,6 @@ public sealed class PostProcessRenderContext
             return;
         }
 
-        RenderPipeline.BlitInto(Source, Destination, material, ScreenX, ScreenY, Width, Height);
+        FullScreenPass.BlitInto(Source, Destination, material, ScreenX, ScreenY, Width, Height);
     }
 }
