@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Conesight.Engine.Core;
 
 namespace Conesight.Game.Core.Localization;
 
@@ -19,10 +20,17 @@ public static partial class LocalizationManager
     // The texts with numbers in them, parsed once per language on their first use.
     private static readonly Dictionary<(Languages, Keys), CompositeFormat> formats = new();
 
+    // Every localized label subscribes while it is enabled: a list that does not rebuild itself on each change.
+    private static readonly SubscriberList<Action<Languages>> languageChanged = new();
+
     private static Languages currentLanguage = DefaultLanguage;
 
     /// <summary>Raised after the language in use changed, so open screens can redraw their texts.</summary>
-    public static event Action<Languages>? OnLanguageChanged;
+    public static event Action<Languages>? OnLanguageChanged
+    {
+        add => languageChanged.Add(value);
+        remove => languageChanged.Remove(value);
+    }
 
     /// <summary>The language every look-up without an explicit one uses.</summary>
     public static Languages CurrentLanguage
@@ -36,7 +44,10 @@ public static partial class LocalizationManager
             }
 
             currentLanguage = value;
-            OnLanguageChanged?.Invoke(value);
+            foreach (Action<Languages> handler in languageChanged.Raise())
+            {
+                handler(value);
+            }
         }
     }
 
@@ -58,7 +69,7 @@ public static partial class LocalizationManager
     public static void ResetForNewRun()
     {
         currentLanguage = DefaultLanguage;
-        OnLanguageChanged = null;
+        languageChanged.Clear();
     }
 
     private static CompositeFormat CompositeOf(Languages lang, Keys key)
