@@ -152,6 +152,7 @@ public sealed class ParticleSystem : Renderer
         Time = 0f;
         emitDebt = 0f;
         ResetBursts();
+        MakeRoomFor(PlannedPeak());
     }
 
     /// <summary>Stops emitting; live particles finish their lives, or vanish at once with <paramref name="clear"/>.</summary>
@@ -341,6 +342,44 @@ public sealed class ParticleSystem : Renderer
         else
         {
             Array.Clear(burstCycles);
+        }
+    }
+
+    /// <summary>
+    /// The most particles the system's settings can have alive at once, within <see cref="MaxParticles"/>: every
+    /// burst of a cycle (of as many cycles as a particle's life spans, when it loops) and a life's worth of the
+    /// steady emission. Sizing the array for it when the system plays keeps a burst from growing it mid-play.
+    /// </summary>
+    private int PlannedPeak()
+    {
+        float life = MathF.Max(StartLifetime.Min, StartLifetime.Max);
+        if (!(life > 0f) || maxParticles == 0)
+        {
+            return 0;
+        }
+
+        long perCycle = 0;
+        for (int b = 0; b < bursts.Count; b++)
+        {
+            perCycle += (long)Math.Max(0, bursts[b].Count) * Math.Max(1, bursts[b].Cycles);
+        }
+
+        double cycles = Loop ? Math.Ceiling(life / MathF.Max(1e-3f, Duration)) : 1.0;
+        double emitted = Math.Ceiling(MathF.Max(0f, EmissionRate) * (double)life);
+        double peak = (perCycle * cycles) + emitted;
+        if (double.IsNaN(peak))
+        {
+            return 0;
+        }
+
+        return peak >= maxParticles ? maxParticles : (int)peak;
+    }
+
+    private void MakeRoomFor(int peak)
+    {
+        if (particles.Length < peak)
+        {
+            Array.Resize(ref particles, peak);
         }
     }
 

@@ -85,6 +85,36 @@ public sealed class EffectRendererTests
         Assert.False(ps.IsAlive());
     }
 
+    [Theory]
+    [InlineData(false, 0f, 90, 90)] // one burst, larger than the system's first array
+    [InlineData(true, 0f, 90, 91)] // looping: the next cycle's burst while the last one's still fly
+    [InlineData(false, 300f, 40, 100)] // steady emission beside the burst
+    public void A_system_sized_when_it_plays_allocates_nothing_as_its_bursts_fire(bool loop, float rate, int burst, int peakAtLeast)
+    {
+        using var host = new HeadlessHost(7, 0.02f);
+        ParticleSystem ps = MakeSystem(p =>
+        {
+            p.Loop = loop;
+            p.Duration = 0.5f;
+            p.EmissionRate = rate;
+            p.StartLifetime = new ParticleRange(0.6f, 0.9f);
+            p.MaxParticles = 2000;
+            p.Bursts.Add(new ParticleBurst(0.1f, burst));
+        });
+
+        host.Step(); // the system's first frame, before its burst is due
+        int peak = 0;
+        long before = ThreadAllocations.Start();
+        for (int i = 0; i < 75; i++)
+        {
+            host.Step();
+            peak = Math.Max(peak, ps.ParticleCount);
+        }
+
+        Assert.Equal(0, ThreadAllocations.Since(before));
+        Assert.InRange(peak, peakAtLeast, 2000);
+    }
+
     [Fact]
     public void World_space_particles_stay_behind_and_local_ones_follow_their_object()
     {

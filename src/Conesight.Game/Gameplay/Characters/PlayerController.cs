@@ -406,7 +406,7 @@ public class PlayerController : InputControllerBase
 
             if (endRaceCelebrationVfx is not null)
             {
-                GameObject.Instantiate(endRaceCelebrationVfx, CachedTransform.Position, Quaternion.Identity);
+                game.PlayCelebration(endRaceCelebrationVfx, CachedTransform.Position);
             }
         }
         else if (movement != null)

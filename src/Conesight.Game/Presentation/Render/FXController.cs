@@ -10,7 +10,7 @@ namespace Conesight.Game.Presentation.Render;
 /// <summary>
 /// Plays and stops a set of effects as one: particle emitters, other effects (sounds, haptics, animations), and
 /// passes its colour and duration on to the effects that take them. It may stop itself after a set time and
-/// then remove its object.
+/// then remove its object, or put it away to be played again.
 /// </summary>
 public class FXController : Component, IBasicEffect, IColorizable, ITemporaryEffect
 {
@@ -24,6 +24,9 @@ public class FXController : Component, IBasicEffect, IColorizable, ITemporaryEff
 
     private float elapsedTime;
     private bool isPlaying;
+
+    // Seconds until an ended effect with DeactivateOnEnd puts its object away; negative when none is due.
+    private float deactivateIn = -1f;
 
     public bool IsPlaying => IsActiveAndEnabled && isPlaying;
 
@@ -76,6 +79,7 @@ public class FXController : Component, IBasicEffect, IColorizable, ITemporaryEff
         }
 
         isPlaying = true;
+        deactivateIn = -1f;
         for (int i = 0; i < emitters.Count; i++)
         {
             ParticleSystem emitter = emitters[i];
@@ -115,6 +119,10 @@ public class FXController : Component, IBasicEffect, IColorizable, ITemporaryEff
             emitters.Clear();
             Destroy(GameObject, properties.DestroyDelay);
         }
+        else if (properties.DeactivateOnEnd)
+        {
+            deactivateIn = MathF.Max(0f, properties.DestroyDelay);
+        }
 
         onStop?.Invoke();
     }
@@ -136,12 +144,25 @@ public class FXController : Component, IBasicEffect, IColorizable, ITemporaryEff
             // Quietly still, not ended: an effect waiting to be played is neither reported stopped nor removed.
             isPlaying = false;
             elapsedTime = 0f;
+            deactivateIn = -1f;
             StopEffects(true);
         }
     }
 
     protected override void Update()
     {
+        if (deactivateIn >= 0f)
+        {
+            deactivateIn -= Time.DeltaTime;
+            if (deactivateIn <= 0f)
+            {
+                deactivateIn = -1f;
+                StopEffects(true);
+                GameObject.SetActive(false);
+                return;
+            }
+        }
+
         float active = properties.ActiveDuration;
         if (active < 0f || !float.IsFinite(active))
         {

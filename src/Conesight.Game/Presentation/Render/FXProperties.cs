@@ -8,7 +8,13 @@ public sealed class FXProperties
     public bool PlayOnEnable = true;
     public bool DestroyOnEnd;
 
-    /// <summary>Seconds between the end and the object's removal, with <see cref="DestroyOnEnd"/>.</summary>
+    /// <summary>
+    /// Instead of removing the object at the end, sets it inactive after the same delay, kept to be played again
+    /// by setting it active (an effect that comes back every round is made once).
+    /// </summary>
+    public bool DeactivateOnEnd;
+
+    /// <summary>Seconds between the end and the object's removal, with <see cref="DestroyOnEnd"/> (or its putting away, with <see cref="DeactivateOnEnd"/>).</summary>
     public float DestroyDelay = 1f;
 
     /// <summary>Seconds the effect runs once played; infinity for no limit.</summary>

@@ -18,7 +18,7 @@ public static class EffectsContent
     /// <summary>Diameter of the disc the found burst rises from: a little wider than a character.</summary>
     public const float FoundAreaDiameter = 1.8f;
 
-    /// <summary>Seconds the round's confetti flies before its object goes.</summary>
+    /// <summary>Seconds the round's confetti flies before its object is put away.</summary>
     public const float CelebrationSeconds = 2.5f;
 
     private static Material? material;
@@ -185,7 +185,8 @@ public static class EffectsContent
         var root = new GameObject("Celebration");
         FXController fx = root.AddComponent<FXController>();
         fx.properties.ActiveDuration = CelebrationSeconds;
-        fx.properties.DestroyOnEnd = true;
+        // Put away once the last confetti has landed, and played again at the next win (the game keeps it).
+        fx.properties.DeactivateOnEnd = true;
         fx.properties.DestroyDelay = CelebrationSeconds;
         // Over the head and slow to fall, so it still drifts round the character when the camera has come down to it.
         ParticleSystem confetti = Burst(root.Transform, "Confetti", 90, 0.35f, new ParticleRange(3f, 5.5f), new ParticleRange(2.4f, 3.6f), new ParticleRange(0.14f, 0.26f));
@@ -211,7 +212,7 @@ public static class EffectsContent
         particles.Duration = 0.05f;
         particles.EmissionRate = 0f;
         particles.Bursts.Add(new ParticleBurst(0f, count));
-        // Room for two bursts at once within the system's first buffer, so replaying one allocates nothing.
+        // Room for two bursts at once while they are small; the system sizes its particles for it as it plays.
         particles.MaxParticles = Math.Max(count, Math.Min(count * 2, 64));
         particles.ShapeRadius = radius;
         particles.StartSpeed = speed;
@@ -222,8 +223,8 @@ public static class EffectsContent
         particles.SharedMaterial = Material;
         particles.ShadowCasting = false;
 
-        // Played and stopped once while it is made, so the system sizes its burst bookkeeping now and not in the
-        // middle of a round.
+        // Played and stopped once while it is made, so the system sizes its burst bookkeeping and its particles
+        // now and not in the middle of a round.
         particles.Play();
         particles.Stop(true);
         return particles;

@@ -84,7 +84,7 @@ public sealed class EffectsContentTests
     }
 
     [Fact]
-    public void A_freed_hider_sparkles_in_its_own_colour_and_a_won_round_throws_confetti_that_clears_itself()
+    public void A_freed_hider_sparkles_in_its_own_colour()
     {
         using var scene = new RoundScene();
         var character = new GameObject("Character");
@@ -96,14 +96,54 @@ public sealed class EffectsContentTests
         scene.Host.Step();
         Assert.True(sparks.ParticleCount > 5);
         Assert.Equal(Color.Lerp(new Color(0.2f, 0.6f, 0.2f), new Color(1f, 1f, 1f, 0.25f), 0.25f), sparks.StartColor);
+    }
 
-        Transform confetti = GameObject.Instantiate(EffectsContent.Celebration, new Vector3(1f, 0f, 1f), Quaternion.Identity);
-        scene.Host.Step();
-        Assert.True(confetti.GetComponentInChildren<ParticleSystem>()!.ParticleCount > 30);
-        scene.SkipSeconds(EffectsContent.CelebrationSeconds + 0.1f);
-        Assert.True(EngineObject.IsAlive(confetti.GameObject));
-        scene.SkipSeconds(EffectsContent.CelebrationSeconds);
-        Assert.False(EngineObject.IsAlive(confetti.GameObject));
+    [Fact]
+    public void Every_win_throws_confetti_over_the_user_from_the_one_celebration_the_game_keeps_across_maps()
+    {
+        using var scene = new RoundScene(new RoundScene.Options
+        {
+            Configure = s => s.Game.playerTemplate = new Template<PlayerController>("Player", () =>
+            {
+                PlayerController player = new GameObject("Player").AddComponent<PlayerController>();
+                player.endRaceCelebrationVfx = EffectsContent.Celebration;
+                return player;
+            }),
+        });
+
+        GameObject? kept = null;
+        PlayerController? firstPlayer = null;
+        for (int round = 0; round < 2; round++)
+        {
+            scene.StartRound(typeof(Hider));
+            scene.Host.Step(2);
+            scene.Game.GameOver(EndStatus.WasNotFound);
+            scene.Host.Step();
+
+            GameObject? celebration = GameObject.Find("Celebration");
+            Assert.NotNull(celebration);
+            Assert.True(celebration!.GetComponentInChildren<ParticleSystem>()!.ParticleCount > 30);
+            Assert.Equal(scene.Game.PlayerController!.Transform.Position.X, celebration.Transform.Position.X, 3);
+            kept ??= celebration;
+            Assert.Same(kept, celebration);
+            firstPlayer ??= scene.Game.PlayerController;
+
+            // Put away, not removed, once the last confetti has landed; a loss throws none.
+            scene.SkipSeconds(EffectsContent.CelebrationSeconds + 0.1f);
+            Assert.True(celebration.ActiveSelf);
+            scene.SkipSeconds(EffectsContent.CelebrationSeconds);
+            Assert.True(EngineObject.IsAlive(celebration));
+            Assert.False(celebration.ActiveSelf);
+            scene.Game.NextLevel();
+            scene.Host.Step(2);
+            scene.Game.GameOver(EndStatus.WasFound);
+            scene.Host.Step();
+            Assert.False(celebration.ActiveSelf);
+            scene.Game.NextLevel();
+        }
+
+        // The second win was on another map, with the user's character made anew for it.
+        Assert.NotSame(firstPlayer, scene.Game.PlayerController);
     }
 
     private static Hider FirstFound(RoundScene scene)
