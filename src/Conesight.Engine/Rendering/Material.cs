@@ -259,7 +259,22 @@ public sealed class Material : IDisposable
         }
 
         Values.CopyFrom(other.Values);
-        tags = other.tags is null ? null : new Dictionary<string, string>(other.tags, StringComparer.Ordinal);
+        if (other.tags is null)
+        {
+            tags?.Clear();
+        }
+        else if (tags is null)
+        {
+            tags = new Dictionary<string, string>(other.tags, StringComparer.Ordinal);
+        }
+        else
+        {
+            tags.Clear();
+            foreach (KeyValuePair<string, string> tag in other.tags)
+            {
+                tags[tag.Key] = tag.Value;
+            }
+        }
         RenderQueue = other.RenderQueue;
         SourceBlend = other.SourceBlend;
         DestinationBlend = other.DestinationBlend;

@@ -107,14 +107,15 @@ internal sealed class ShaderValueStore
 
     public bool IsKeywordEnabled(int id) => (uint)id < (uint)keywords.Length && keywords[id];
 
+    /// <summary>Takes every value and keyword of <paramref name="other"/>, into this store's own arrays where they have room.</summary>
     public void CopyFrom(ShaderValueStore other)
     {
-        kinds = (ShaderValueKind[])other.kinds.Clone();
-        vectors = (Vector4[])other.vectors.Clone();
-        textures = (Texture?[])other.textures.Clone();
-        matrices = (Matrix4x4[])other.matrices.Clone();
-        hasMatrix = (bool[])other.hasMatrix.Clone();
-        keywords = (bool[])other.keywords.Clone();
+        CopyInto(ref kinds, other.kinds);
+        CopyInto(ref vectors, other.vectors);
+        CopyInto(ref textures, other.textures);
+        CopyInto(ref matrices, other.matrices);
+        CopyInto(ref hasMatrix, other.hasMatrix);
+        CopyInto(ref keywords, other.keywords);
         enabledKeywords.Clear();
         enabledKeywords.AddRange(other.enabledKeywords);
     }
@@ -126,6 +127,19 @@ internal sealed class ShaderValueStore
         Array.Clear(hasMatrix);
         Array.Clear(keywords);
         enabledKeywords.Clear();
+    }
+
+    // A material copied again and again (a fading wall's tint takes the wall's look at every fade) keeps its arrays.
+    private static void CopyInto<T>(ref T[] mine, T[] theirs)
+    {
+        if (mine.Length < theirs.Length)
+        {
+            mine = (T[])theirs.Clone();
+            return;
+        }
+
+        Array.Copy(theirs, mine, theirs.Length);
+        Array.Clear(mine, theirs.Length, mine.Length - theirs.Length);
     }
 
     private static void Grow<T>(ref T[] array, int id)

@@ -49,6 +49,50 @@ public sealed class MaterialTests
     }
 
     [Fact]
+    public void Copying_into_a_material_again_leaves_nothing_of_before_and_once_it_has_room_allocates_nothing()
+    {
+        using var host = new HeadlessHost();
+        var wall = new Material(Shader.Default, "wall") { Color = Color.Red, RenderQueue = 2020 };
+        wall.SetTexture("_Mask", new Texture2D(2, 2));
+        wall.EnableKeyword("_INVISIBILITY");
+        wall.SetOverrideTag("RenderType", "Opaque");
+        var crate = new Material(Shader.Default, "crate") { Color = Color.Green };
+        crate.SetFloat("_InvisibleFactor", 0.5f);
+
+        // The tint has held more than either source: values past the sources' own arrays too.
+        var tint = new Material(Shader.Default, "tint");
+        for (int i = 0; i < 40; i++)
+        {
+            tint.SetFloat("_TintOnly" + i, 2f);
+        }
+
+        tint.CopyPropertiesFrom(wall);
+        tint.CopyPropertiesFrom(crate);
+
+        Assert.Equal(Color.Green, tint.Color);
+        Assert.Equal(0.5f, tint.GetFloat("_InvisibleFactor"));
+        Assert.Null(tint.GetTexture("_Mask"));
+        Assert.False(tint.IsKeywordEnabled("_INVISIBILITY"));
+        Assert.Equal(string.Empty, tint.GetTag("RenderType"));
+        Assert.Equal(crate.RenderQueue, tint.RenderQueue);
+        Assert.False(tint.HasProperty("_TintOnly39"));
+        tint.SetFloat("_InvisibleFactor", 1f);
+        Assert.Equal(0.5f, crate.GetFloat("_InvisibleFactor"));
+
+        tint.CopyPropertiesFrom(wall);
+        long before = ThreadAllocations.Start();
+        for (int i = 0; i < 10; i++)
+        {
+            tint.CopyPropertiesFrom(crate);
+            tint.CopyPropertiesFrom(wall);
+        }
+
+        Assert.Equal(0, ThreadAllocations.Since(before));
+        Assert.Equal("Opaque", tint.GetTag("RenderType"));
+        Assert.True(tint.IsKeywordEnabled("_INVISIBILITY"));
+    }
+
+    [Fact]
     public void A_renderers_own_material_is_one_copy_that_leaves_the_shared_one_alone()
     {
         using var host = new HeadlessHost();

@@ -14,7 +14,8 @@ namespace Conesight.Game.Gameplay.Cameras;
 /// Keeps the user's character in sight without moving the camera: every wall or obstacle that stands between
 /// the camera and the character fades to a see-through tint while it is in the way, and fades back once it is
 /// not. A fading piece draws with a blended copy of its own material for as long as it is faded; its own
-/// material comes back untouched afterwards.
+/// material comes back untouched afterwards. The copies are kept: a piece fading again reuses its own, and the
+/// pieces of a map that is left hand theirs on to the next map's.
 /// <para>Sits on the camera object beside the <see cref="CameraController"/>, whose target it keeps in sight.</para>
 /// </summary>
 public sealed class OccluderFader : CachedComponent
@@ -47,6 +48,7 @@ public sealed class OccluderFader : CachedComponent
     private readonly List<Fade> fades = new(ExpectedFades);
     private readonly Dictionary<Renderer, Fade> byRenderer = new(ExpectedFades * 4);
     private readonly Dictionary<Collider, Renderer?> rendererOf = new(ExpectedFades * 4);
+    private readonly List<Fade> spare = new(ExpectedFades * 4);
     private CameraController? controller;
     private bool subscribed;
 
@@ -118,9 +120,15 @@ public sealed class OccluderFader : CachedComponent
         }
 
         ForgetAll();
+        for (int i = 0; i < spare.Count; i++)
+        {
+            spare[i].Tint.Dispose();
+        }
+
+        spare.Clear();
     }
 
-    // The old map's pieces are gone with it; nothing of them is kept.
+    // The old map's pieces are gone with it; only their copies are kept, for the new map's.
     private void HandleMapLoaded(MapData map) => ForgetAll();
 
     private void ForgetAll()
@@ -128,7 +136,8 @@ public sealed class OccluderFader : CachedComponent
         RestoreAll();
         foreach (Fade f in byRenderer.Values)
         {
-            f.Tint.Dispose();
+            f.Release();
+            spare.Add(f);
         }
 
         byRenderer.Clear();
@@ -158,7 +167,7 @@ public sealed class OccluderFader : CachedComponent
 
             if (!byRenderer.TryGetValue(renderer, out Fade? f))
             {
-                f = new Fade(renderer);
+                f = TakeFade(renderer);
                 byRenderer[renderer] = f;
             }
 
@@ -217,8 +226,22 @@ public sealed class OccluderFader : CachedComponent
         if (f.Renderer == null)
         {
             byRenderer.Remove(f.Renderer!);
-            f.Tint.Dispose();
+            f.Release();
+            spare.Add(f);
         }
+    }
+
+    private Fade TakeFade(Renderer renderer)
+    {
+        if (spare.Count == 0)
+        {
+            return new Fade(renderer);
+        }
+
+        Fade f = spare[^1];
+        spare.RemoveAt(spare.Count - 1);
+        f.Bind(renderer);
+        return f;
     }
 
     /// <summary>One faded piece: its own material, the blended copy it draws with meanwhile, its opacity.</summary>
@@ -230,7 +253,7 @@ public sealed class OccluderFader : CachedComponent
             Tint = new Material(Shader.Default, "Faded");
         }
 
-        public Renderer Renderer { get; }
+        public Renderer Renderer { get; private set; } = null!;
 
         public Material Tint { get; }
 
@@ -243,6 +266,23 @@ public sealed class OccluderFader : CachedComponent
         public long LastInTheWay { get; set; } = -1;
 
         private Color baseColor = Color.White;
+
+        /// <summary>Serves <paramref name="renderer"/> from now on, as a fade of a new piece.</summary>
+        public void Bind(Renderer renderer)
+        {
+            Renderer = renderer;
+            Alpha = 1f;
+            Active = false;
+            LastInTheWay = -1;
+        }
+
+        /// <summary>Lets go of its piece and that piece's material, to be kept for another.</summary>
+        public void Release()
+        {
+            Renderer = null!;
+            Original = null;
+            Active = false;
+        }
 
         /// <summary>Takes the piece's current material as the one to come back to, and a blended copy of it.</summary>
         public void Begin()

@@ -108,6 +108,49 @@ public sealed class OccluderFaderTests
         Assert.Equal(0, fixture.Fader.FadingCount);
     }
 
+    [Fact]
+    public void A_wall_fading_again_and_the_first_wall_of_the_next_map_reuse_the_tints_and_allocate_nothing()
+    {
+        using var fixture = new ControlFixture();
+        Vector3 feet = fixture.Player.Transform.Position;
+        Vector3 away = feet + new Vector3(12f, 0f, 0f);
+        MeshRenderer wall = Wall(feet + new Vector3(0f, 1.5f, -2f), new Vector3(4f, 3f, 0.4f), GameLayers.LevelWalls);
+        wall.Transform.SetParent(fixture.Scene.Maps.CurrentMapData!.Transform, true);
+        fixture.Scene.SkipSeconds(0.5f);
+        MoveTo(fixture, away);
+        fixture.Scene.SkipSeconds(1f);
+        Assert.Equal(0, fixture.Fader.FadingCount);
+
+        long before = ThreadAllocations.Start();
+        MoveTo(fixture, feet);
+        fixture.Scene.SkipSeconds(0.5f);
+        Assert.Equal(0, ThreadAllocations.Since(before));
+        Assert.Equal(fixture.Fader.fadedAlpha, fixture.Fader.AlphaOf(wall), 3);
+
+        // The next map's wall stands clear of the sight line until the character walks in front of it.
+        fixture.Scene.Maps.LoadNextMap();
+        fixture.Scene.Host.Step();
+        feet = fixture.Player.Transform.Position;
+        MeshRenderer next = Wall(feet + new Vector3(12f, 1.5f, -2f), new Vector3(4f, 3f, 0.4f), GameLayers.LevelWalls);
+        Material own = next.SharedMaterial!;
+        fixture.Scene.SkipSeconds(0.5f);
+        Assert.Equal(0, fixture.Fader.FadingCount);
+
+        before = ThreadAllocations.Start();
+        MoveTo(fixture, feet + new Vector3(12f, 0f, 0f));
+        fixture.Scene.SkipSeconds(0.5f);
+        Assert.Equal(0, ThreadAllocations.Since(before));
+        Assert.Equal(fixture.Fader.fadedAlpha, fixture.Fader.AlphaOf(next), 3);
+        Assert.NotSame(own, next.SharedMaterial);
+        Assert.Equal(own.Color.B, next.SharedMaterial!.Color.B, 3);
+    }
+
+    private static void MoveTo(ControlFixture fixture, Vector3 position)
+    {
+        fixture.Player.SetPositionAndRotation(position, Quaternion.Identity);
+        fixture.Follower.SnapNext = true;
+    }
+
     /// <summary>A drawn box with a collider, standing where a map piece would.</summary>
     private static MeshRenderer Wall(Vector3 center, Vector3 size, int layer)
     {
