@@ -10,7 +10,8 @@ namespace Conesight.Game.UI.LevelEnd;
 /// A coin counter of the level-end screen, the HUD's popping number label counting whole coins. With
 /// <see cref="incrementOnEnable"/> it counts up from 0 each time it shows, fast at first and by ones at the end;
 /// otherwise it shows its number at once. Every change pops the number and plays its sound. The texts of a count
-/// are written when it starts, so the frames of the count make none.
+/// are written ahead, at the end of the frame its number came in (the round's coins as the screen opens, a
+/// prize the frame it is paid), so the frames of the count make none.
 /// </summary>
 public sealed class PointsLabel : ScoreLabel
 {
@@ -25,7 +26,8 @@ public sealed class PointsLabel : ScoreLabel
     private const int MaxCountSteps = 256;
     private const int CachedTexts = 1024;
 
-    private readonly Dictionary<int, string> texts = new();
+    // Sized for all the texts it keeps, so writing a count's texts never grows it either.
+    private readonly Dictionary<int, string> texts = new(CachedTexts);
     private string? textsFormat;
     private string? textsPrefix;
     private string? textsSuffix;
@@ -126,6 +128,21 @@ public sealed class PointsLabel : ScoreLabel
 
         SetCount(next);
         base.Update();
+    }
+
+    /// <summary>A number that came in this frame, after the updates that brought it: its count's texts, now.</summary>
+    protected override void LateUpdate()
+    {
+        if (!incrementOnEnable)
+        {
+            return;
+        }
+
+        int target = Target;
+        if (target != preparedTarget && count < target)
+        {
+            Prepare(count, target);
+        }
     }
 
     private void SetCount(int v)

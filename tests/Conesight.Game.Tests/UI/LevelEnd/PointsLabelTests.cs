@@ -87,13 +87,22 @@ public sealed class PointsLabelTests
         host.RunFor(0.5f);
         Assert.Equal(1f, points.Counter!.Transform.LocalScale.X, 3);
 
-        // A prize on the shown screen is counted up from where the count stands.
-        game.AddPoints(150, false, false);
+        // A prize paid on the shown screen, in a frame's updates as the wheel pays it, is counted up from where
+        // the count stands; its texts are written in the frame it is paid, so the frames of its count write none.
+        new GameObject("Prize").AddComponent<Prize>().Pay = () => game.AddPoints(150, false, false);
         host.Step();
         Assert.InRange(points.Count, 100, 249);
-        host.RunFor(3f);
+        allocated = 0;
+        for (int frame = 0; frame < 400 && points.Count < 250; frame++)
+        {
+            long start = ThreadAllocations.Start();
+            host.Step();
+            allocated += ThreadAllocations.Since(start);
+        }
+
         Assert.Equal(250, points.Count);
         Assert.Equal("250", points.Counter.Text);
+        Assert.Equal(0, allocated);
     }
 
     [Fact]
@@ -142,6 +151,18 @@ public sealed class PointsLabelTests
         var sound = new CountingEffect();
         points.incrementSfx = sound;
         return (points, sound);
+    }
+
+    /// <summary>Pays once, from its first frame's update.</summary>
+    private sealed class Prize : Component
+    {
+        public Action? Pay;
+
+        protected override void Update()
+        {
+            Pay?.Invoke();
+            Pay = null;
+        }
     }
 
     private sealed class CountingEffect : IBasicEffect
