@@ -13,9 +13,9 @@ namespace Conesight.Game.Core.Managers;
 /// when destroyed or disabled; a notification with no subscriber is not raised at all.
 /// <para>Each keeps its handlers in a <see cref="SubscriberList{T}"/> rather than a multicast delegate: the HUD
 /// and the screens subscribe and unsubscribe every round, and a multicast unsubscribe builds a new delegate list
-/// each time. The calls are the same (in subscription order, a raise calls the handlers it began with); a
-/// subscriber that unsubscribes later passes the same delegate it subscribed, kept in a field, since a method
-/// name written at the call makes a new delegate each time.</para>
+/// each time. The calls are the same (in subscription order, a raise calls the handlers it began with). A
+/// subscriber that comes and goes every round keeps its delegate in a field and passes that one: a method name
+/// written at the call makes a new delegate each time.</para>
 /// </summary>
 public static class GlobalEvents
 {
