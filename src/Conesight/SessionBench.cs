@@ -9,7 +9,12 @@ namespace Conesight;
 /// </summary>
 public static class SessionBench
 {
+    /// <summary>Set to "1", the bench measures the sessions alone (about two seconds) and prints their goal.</summary>
+    public const string OnlyVariable = "CONESIGHT_BENCH_SESSIONS_ONLY";
+
     private static readonly int Sessions = BenchScale.Of(3, 1);
+
+    public static bool OnlyAsked => Environment.GetEnvironmentVariable(OnlyVariable) == "1";
     private static readonly int Rounds = BenchScale.Of(8, 1);
 
     public static void Run(BenchGoals goals)
