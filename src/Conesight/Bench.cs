@@ -33,6 +33,7 @@ public static class Bench
         PowerupBench.RunHeadless(goals);
         SessionBench.Run(goals);
         ShopBench.RunHeadless(goals);
+        LevelEndBench.RunHeadless(goals);
         string? noDisplay = Engine.Hosts.WindowHost.DisplayProblem();
         if (noDisplay is not null)
         {

@@ -14,8 +14,11 @@ public sealed class BenchGoals
     /// <summary>Milliseconds the round's HUD adds to a drawn frame at 720 x 1280 (turn by turn, median).</summary>
     public BenchSeries? HudCost { get; set; }
 
-    /// <summary>Seconds from starting the game to the first presented frame that takes input.</summary>
+    /// <summary>Seconds from starting the game to the first presented frame that takes input, less the start-up screen's own time.</summary>
     public BenchSeries? StartupToInteractive { get; set; }
+
+    /// <summary>Seconds from starting the game to the first presented frame that takes input, the start-up screen's time included.</summary>
+    public BenchSeries? StartupWithScreen { get; set; }
 
     /// <summary>Game time over wall time of whole headless autoplay sessions in fresh processes.</summary>
     public BenchSeries? SessionSpeed { get; set; }
@@ -35,6 +38,15 @@ public sealed class BenchGoals
     /// <summary>Whether <see cref="ShopOpen"/> was measured with the drawing.</summary>
     public bool ShopOpenDrawn { get; set; }
 
+    /// <summary>Frames from a round's end to its level-end screen being seen, the worst of the rounds (−1: never seen).</summary>
+    public int? LevelEndFrames { get; set; }
+
+    /// <summary>Bytes a frame allocates while the level-end screen counts the round's coins up.</summary>
+    public double? LevelEndCountAllocation { get; set; }
+
+    /// <summary>Bytes a frame allocates while the level-end screen's wheel of fortune spins.</summary>
+    public double? LevelEndWheelAllocation { get; set; }
+
     /// <summary>Why the drawing goals were not measured, when they were not.</summary>
     public string? DrawingSkipped { get; set; }
 
@@ -42,6 +54,21 @@ public sealed class BenchGoals
     public const string Line = "bench-goals";
 
     public void NoteAllocation(double bytesPerFrame) => AllocatedPerFrame = Math.Max(AllocatedPerFrame ?? 0, bytesPerFrame);
+
+    /// <summary>The level-end screen's figures; the worst of each is kept.</summary>
+    public void NoteLevelEnd(int framesToScreen, double? countBytesPerFrame, double? wheelBytesPerFrame)
+    {
+        LevelEndFrames = LevelEndFrames is int seen && (seen < 0 || (framesToScreen >= 0 && seen >= framesToScreen)) ? seen : framesToScreen;
+        if (countBytesPerFrame is double c)
+        {
+            LevelEndCountAllocation = Math.Max(LevelEndCountAllocation ?? 0, c);
+        }
+
+        if (wheelBytesPerFrame is double w)
+        {
+            LevelEndWheelAllocation = Math.Max(LevelEndWheelAllocation ?? 0, w);
+        }
+    }
 
     /// <summary>The shop's figures; those measured with the drawing take the place of headless ones.</summary>
     public void NoteShop(BenchSeries opens, double scrollBytesPerFrame, int draws, int pictures, bool drawn)
@@ -67,6 +94,7 @@ public sealed class BenchGoals
         Add(text, "replay", RoundOverReplay);
         Add(text, "hud", HudCost);
         Add(text, "startup", StartupToInteractive);
+        Add(text, "startupscreen", StartupWithScreen);
         Add(text, "session", SessionSpeed);
         if (AllocatedPerFrame is double a)
         {
@@ -117,6 +145,9 @@ public sealed class BenchGoals
                 case "startup":
                     StartupToInteractive = BenchSeries.FromText(value);
                     break;
+                case "startupscreen":
+                    StartupWithScreen = BenchSeries.FromText(value);
+                    break;
                 case "session":
                     SessionSpeed = BenchSeries.FromText(value);
                     break;
@@ -160,7 +191,8 @@ public sealed class BenchGoals
         PrintGoal("round frame / yardstick scene", RoundOverYardstick, "x", "F2", v => v <= 0.80, "<= 0.80 x");
         PrintGoal("round frame / replay of its draw list", RoundOverReplay, "x", "F2", v => v <= 1.10, "<= 1.10 x");
         PrintGoal("round HUD's share of a drawn frame", HudCost, "ms", "F3", v => v <= 1.0, "<= 1 ms");
-        PrintGoal("start-up to interactive home screen", StartupToInteractive, "s", "F3", v => v <= 0.25, "<= 0.25 s");
+        PrintGoal("start-up to interactive home screen", StartupToInteractive, "s", "F3", v => v <= 0.25, "<= 0.25 s, the start-up screen's time apart");
+        PrintGoal("start-up to interactive, all of it", StartupWithScreen, "s", "F3", v => v <= 1.0, "<= 1 s, the start-up screen included");
         PrintSession();
         string alloc = AllocatedPerFrame is double a
             ? Pad("allocated per steady frame") + (a.ToString("F1", CultureInfo.InvariantCulture) + " bytes").PadRight(24) + Verdict(a == 0) + "  (goal 0 bytes)"
@@ -170,6 +202,15 @@ public sealed class BenchGoals
         Console.WriteLine(ShopScrollAllocation is double sa
             ? Pad("shop scrolling, allocated per frame") + (sa.ToString("F1", CultureInfo.InvariantCulture) + " bytes").PadRight(24) + Verdict(sa == 0) + "  (goal 0 bytes)"
             : Pad("shop scrolling, allocated per frame") + "not measured");
+        Console.WriteLine(LevelEndFrames is int lf
+            ? Pad("level-end screen after round's end") + (lf < 0 ? "never shown" : lf + " frames").PadRight(24) + Verdict(lf is >= 0 and <= 1) + "  (goal <= 1 frame)"
+            : Pad("level-end screen after round's end") + "not measured");
+        Console.WriteLine(LevelEndCountAllocation is double lc
+            ? Pad("level-end count-up, alloc. per frame") + (lc.ToString("F1", CultureInfo.InvariantCulture) + " bytes").PadRight(24) + Verdict(lc == 0) + "  (goal 0 bytes)"
+            : Pad("level-end count-up, alloc. per frame") + "not measured");
+        Console.WriteLine(LevelEndWheelAllocation is double lw
+            ? Pad("level-end wheel spin, alloc. per frame") + (lw.ToString("F1", CultureInfo.InvariantCulture) + " bytes").PadRight(24) + Verdict(lw == 0) + "  (goal 0 bytes)"
+            : Pad("level-end wheel spin, alloc. per frame") + "not measured");
         Console.WriteLine(ShopPictureDraws is { } pd
             ? Pad("shop pictures drawn, per picture") + (pd.Draws + " for " + pd.Pictures).PadRight(24) + Verdict(pd.Draws == pd.Pictures) + "  (goal once each, looks unchanged)"
             : Pad("shop pictures drawn, per picture") + "not measured");

@@ -196,7 +196,9 @@ public static class Program
             "engine-check" => EngineCheckScene.Definition,
             "character-check" => CharacterCheckScene.Definition,
             "cosmetics-check" => CosmeticsCheckScene.Definition,
-            _ => GameScenes.Main(options),
+            // A player's start opens on the start-up screen, which builds the main scene under it; a bot's play
+            // skips the screen's own waits.
+            _ => GameScenes.InstallBuild(host.Runtime.Scenes, options, quick: cl.Autoplay > 0),
         });
         StartupProbe.AttachIfAsked(host);
         AutoplaySession? session = null;

@@ -2,6 +2,7 @@ using Conesight.Engine.Core;
 using Conesight.Engine.Hosts;
 using Conesight.Engine.UI;
 using Conesight.Game.Core.Game;
+using Conesight.Game.Core.Loading;
 using Conesight.Game.Core.Managers;
 using Conesight.Game.Core.Maps;
 
@@ -20,12 +21,18 @@ public sealed class StartupProbe : Component
     /// <summary>The line printed once the first frame has been presented.</summary>
     public const string FirstFrameLine = "startup-probe first-frame";
 
+    /// <summary>The line printed once the start-up screen has begun to leave (what is under it takes input from then on).</summary>
+    public const string StartupScreenLeftLine = "startup-probe startup-screen-left";
+
     /// <summary>The line printed once the first frame that takes input has been presented.</summary>
     public const string InteractiveLine = "startup-probe interactive";
 
     private static WindowHost? host;
     private bool firstFrameTold;
     private bool interactiveSeen;
+    private bool startupScreenSeen;
+    private bool startupScreenLeftTold;
+    private AppLoadingScreen? startupScreen;
 
     /// <summary>Adds the probe to the game in <paramref name="window"/> when the bench asked for one.</summary>
     public static void AttachIfAsked(WindowHost window)
@@ -53,7 +60,9 @@ public sealed class StartupProbe : Component
 
         GameObject? play = GameObject.Find("Play Hider");
         Button? button = play?.GetComponent<Button>();
-        return button != null && button.IsInteractable();
+
+        // Under the start-up screen the button is there but out of reach.
+        return button != null && button.IsInteractable() && UINavigation.IsReachable(button);
     }
 
     // Update runs after the previous frame was presented, so a frame is told about in the next one's Update:
@@ -72,6 +81,11 @@ public sealed class StartupProbe : Component
             Tell(FirstFrameLine);
         }
 
+        if (!startupScreenLeftTold)
+        {
+            NoteStartupScreen();
+        }
+
         if (interactiveSeen)
         {
             Tell(InteractiveLine);
@@ -81,6 +95,22 @@ public sealed class StartupProbe : Component
         }
 
         interactiveSeen = HomeScreenTakesInput();
+    }
+
+    /// <summary>Tells when the start-up screen starts to leave, or that there was none (then at the first frame).</summary>
+    private void NoteStartupScreen()
+    {
+        if (startupScreen == null)
+        {
+            startupScreen = startupScreenSeen ? null : GameObject.Find("AppLoadingScreen")?.GetComponent<AppLoadingScreen>();
+            startupScreenSeen = true;
+        }
+
+        if (startupScreen == null || startupScreen.IsLeaving)
+        {
+            startupScreenLeftTold = true;
+            Tell(StartupScreenLeftLine);
+        }
     }
 
     private static void Tell(string line)

@@ -20,9 +20,10 @@ internal static class CaptionShape
 
     /// <summary>
     /// White text over a darker ground (red channel <paramref name="ground"/>) in a region of a shot's
-    /// pixels, or null when the region holds no text.
+    /// pixels, or null when the region holds no text; with <paramref name="darkText"/>, dark text over a
+    /// lighter ground.
     /// </summary>
-    public static double[]? TryOfShot(byte[] pixels, int shotWidth, int x, int y, int w, int h, int ground)
+    public static double[]? TryOfShot(byte[] pixels, int shotWidth, int x, int y, int w, int h, int ground, bool darkText = false)
     {
         var coverage = new double[w, h];
         for (int j = 0; j < h; j++)
@@ -30,7 +31,9 @@ internal static class CaptionShape
             for (int i = 0; i < w; i++)
             {
                 byte red = pixels[(((y + j) * shotWidth) + x + i) * 3];
-                coverage[i, j] = Math.Clamp((red - ground) / (255.0 - ground), 0.0, 1.0);
+                coverage[i, j] = darkText
+                    ? Math.Clamp((ground - red) / (double)ground, 0.0, 1.0)
+                    : Math.Clamp((red - ground) / (255.0 - ground), 0.0, 1.0);
             }
         }
 

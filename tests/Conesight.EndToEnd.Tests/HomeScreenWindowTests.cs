@@ -105,7 +105,9 @@ public sealed class HomeScreenWindowTests
         Thread.Sleep(1500);
         Screenshot later = game.Capture("pause-menu-later");
         Assert.True(paused.Difference(later, 0, 0, 540, 200) < 0.002, "the round's clock should hold still while paused");
-        Assert.True(paused.Difference(later, 0, 720, 540, 240) < 0.002, "the round should hold still while paused");
+        // The move hint's pill (y 805 to 865) pulses on real time, paused or not: the field is looked at above and below it.
+        Assert.True(paused.Difference(later, 0, 700, 540, 100) < 0.002, "the round should hold still while paused");
+        Assert.True(paused.Difference(later, 0, 870, 540, 90) < 0.002, "the round should hold still while paused");
 
         game.Key("Escape");
         Thread.Sleep(1500);

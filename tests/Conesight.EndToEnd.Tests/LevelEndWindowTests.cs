@@ -4,15 +4,6 @@ namespace Conesight.EndToEnd.Tests;
 [Collection("Window")]
 public sealed class LevelEndWindowTests
 {
-    // Window 540 x 960 is half the UI's 1080 x 1920 reference size.
-    private const int BannerX = 90;
-    private const int BannerY = 315;
-
-    // The card's coin counter, right of its coin.
-    private const int CounterX = 310;
-    private const int CounterY = 362;
-    private const int CounterW = 150;
-    private const int CounterH = 56;
     private const string Ink = "r < 0.35 && g < 0.35 && b < 0.4";
 
     [Fact]
@@ -21,29 +12,26 @@ public sealed class LevelEndWindowTests
         string? why = GameWindow.Unavailable();
         Assert.True(why is null, why);
 
-        // This seed's user hides unseen through the first round, so the round is won.
-        using GameWindow game = GameWindow.Start("--seed", "7", "--start", "hider");
-        var deadline = DateTime.UtcNow.AddSeconds(120);
-        bool up = false;
-        while (DateTime.UtcNow < deadline && !up)
-        {
-            Thread.Sleep(200);
-            var banner = game.Capture("level-end").Mean(BannerX, BannerY, 4);
-            up = banner.G > 150 && banner.R < 120 && banner.B < 150;
-        }
+        using GameWindow game = WonRoundWindow.Start();
+        WonRoundWindow.PlayToWin(game);
 
-        Assert.True(up, "the green banner of a won round should come up\n" + game.Output);
-
-        // The number changes on the card while the count rises (and again when the wheel's prize lands on it).
-        Screenshot first = game.Capture("count-first");
-        double ink = first.Share(CounterX, CounterY, CounterW, CounterH, Ink);
+        // The number changes on the card while the count rises (and again when the wheel's prize lands on it);
+        // shots with the gift offer over the card are not compared, the offer is missed out so the wheel turns.
+        ShownText.Region counter = WonRoundWindow.Counter;
+        Screenshot first = WonRoundWindow.Hold(game.Capture("count-first"), "count-first-held");
+        double ink = first.Share(counter.X, counter.Y, counter.W, counter.H, Ink);
         double changed = 0;
-        var until = DateTime.UtcNow.AddSeconds(6);
+        var until = DateTime.UtcNow.AddSeconds(10);
         string path = string.Empty;
         while (DateTime.UtcNow < until && changed < 0.03)
         {
             Screenshot shot = game.Capture("count");
-            changed = Math.Max(changed, first.Difference(shot, CounterX, CounterY, CounterW, CounterH));
+            if (WonRoundWindow.MissGiftOffer(game, shot))
+            {
+                continue;
+            }
+
+            changed = Math.Max(changed, first.Difference(shot, counter.X, counter.Y, counter.W, counter.H));
             path = shot.Path;
         }
 

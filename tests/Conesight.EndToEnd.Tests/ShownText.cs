@@ -20,10 +20,13 @@ internal sealed class ShownText
         }
     }
 
-    /// <summary>The candidate shown in the region, or null when the region shows none of them clearly.</summary>
-    public string? Read(Screenshot shot, Region region, int ground)
+    /// <summary>
+    /// The candidate shown in the region, or null when the region shows none of them clearly; light text on
+    /// a darker ground, or with <paramref name="darkText"/> dark text on a lighter one.
+    /// </summary>
+    public string? Read(Screenshot shot, Region region, int ground, bool darkText = false)
     {
-        double[]? shape = CaptionShape.TryOfShot(shot.Pixels(), shot.Width, region.X, region.Y, region.W, region.H, ground);
+        double[]? shape = CaptionShape.TryOfShot(shot.Pixels(), shot.Width, region.X, region.Y, region.W, region.H, ground, darkText);
         if (shape is null)
         {
             return null;

@@ -22,6 +22,24 @@ public sealed class SceneManager
     /// <summary>The load in progress, if any.</summary>
     public SceneLoad? Loading => loading;
 
+    /// <summary>The scenes of the build by their build index, for <see cref="LoadAsync(int)"/>: the first is the one started with.</summary>
+    public List<SceneDefinition> BuildScenes { get; } = new();
+
+    /// <summary>
+    /// Starts building the scene at <paramref name="buildIndex"/> of <see cref="BuildScenes"/> as
+    /// <see cref="LoadAsync(SceneDefinition)"/> does; an index the build does not have is logged and gives null.
+    /// </summary>
+    public SceneLoad? LoadAsync(int buildIndex)
+    {
+        if ((uint)buildIndex >= (uint)BuildScenes.Count)
+        {
+            Logging.Log.Error("No scene with build index " + buildIndex + " (the build has " + BuildScenes.Count + ")");
+            return null;
+        }
+
+        return LoadAsync(BuildScenes[buildIndex]);
+    }
+
     /// <summary>
     /// Starts building <paramref name="definition"/> one step per frame; the current scene stays until the
     /// build is finished and <see cref="SceneLoad.AllowActivation"/> is set. A load already under way is

@@ -543,6 +543,12 @@ public static class UINavigation
         return false;
     }
 
+    /// <summary>
+    /// Whether a press at the centre of <paramref name="c"/> would reach it: it was laid out in the last layout
+    /// and nothing is over its centre (a panel, a full-screen blocker).
+    /// </summary>
+    public static bool IsReachable(UIComponent c) => Reachable(c);
+
     /// <summary>Laid out, with its own centre the top-most thing there.</summary>
     private static bool Reachable(UIComponent c)
     {

@@ -29,6 +29,38 @@ public static class GameScenes
     /// </summary>
     public static SceneDefinition Main(GameOptions options) => new("Main", () => BuildMain(options));
 
+    /// <summary>Build index of the main scene: the start-up scene comes first.</summary>
+    public const int MainSceneIndex = 1;
+
+    /// <summary>Real seconds the start-up screen shows before the main scene's build starts: a few frames, drawn before the heavy ones.</summary>
+    public const float StartupPreLoad = 0.1f;
+
+    /// <summary>
+    /// Real seconds the start-up screen waits once the main scene is active: the home screen places its map in its
+    /// first frames, under the screen; the publisher SDK takes longer than that to be ready anyway.
+    /// </summary>
+    public const float StartupPostLoad = 0.2f;
+
+    /// <summary>
+    /// The start-up scene: only the start-up screen, which builds the main scene in the background and leaves over
+    /// it. <paramref name="quick"/> (a bot's play) skips the screen's own waits.
+    /// </summary>
+    public static SceneDefinition Startup(GameOptions options, bool quick) => new("Startup", () =>
+    {
+        LocalizationManager.CurrentLanguage = options.Language;
+        Screens.StartupScreen.Build(MainSceneIndex, quick ? 0f : StartupPreLoad, quick ? 0f : StartupPostLoad);
+    });
+
+    /// <summary>Puts the start-up scene and the main scene in the build, in that order, and gives the start-up scene to load first.</summary>
+    public static SceneDefinition InstallBuild(SceneManager scenes, GameOptions options, bool quick)
+    {
+        scenes.BuildScenes.Clear();
+        SceneDefinition startup = Startup(options, quick);
+        scenes.BuildScenes.Add(startup);
+        scenes.BuildScenes.Add(Main(options));
+        return startup;
+    }
+
     private static IEnumerable<float> BuildMain(GameOptions options)
     {
         GameLayers.Install();
@@ -37,7 +69,7 @@ public static class GameScenes
         yield return 0.1f;
 
         MapCatalog catalog = MapCatalog.Load();
-        yield return 0.5f;
+        yield return 0.4f;
 
         GameObject.Instantiate(new Template<RemoteSettingsManager>("RemoteSettingsManager", () =>
             new GameObject("RemoteSettingsManager").AddComponent<RemoteSettingsManager>()));
@@ -49,6 +81,8 @@ public static class GameScenes
             game.cosmeticRewardGroup = Characters.CustomizationContent.RewardGroups();
             return game;
         }));
+
+        yield return 0.5f;
 
         GameObject.Instantiate(Characters.CustomizationContent.CosmeticsManager);
         GameObject.Instantiate(Characters.CustomizationContent.PetsManager);
@@ -80,6 +114,8 @@ public static class GameScenes
             return maps;
         }));
 
+        yield return 0.6f;
+
         AnalyticsRecorder.Folder = SaveDataManager.PersistentApplicationDataPath;
         GameObject.Instantiate(new Template<iOSHapticFeedbackManager>("iOSHapticFeedbackManager", () =>
             new GameObject("iOSHapticFeedbackManager").AddComponent<iOSHapticFeedbackManager>()));
@@ -92,10 +128,13 @@ public static class GameScenes
         ConfigureAds(options.Ads);
         GameObject.Instantiate(new Template<AdsManager>("AdsManager", () =>
             new GameObject("AdsManager").AddComponent<AdsManager>()));
-        yield return 0.8f;
+        yield return 0.7f;
 
         BuildStage();
+        yield return 0.8f;
+
         Screens.GameScreens.Build();
+        Screens.LoadingOverlay.Build();
         if (options.Start is not null)
         {
             new GameObject("LaunchStart").AddComponent<LaunchStart>().Role = options.Start;

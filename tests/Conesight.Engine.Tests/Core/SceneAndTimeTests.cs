@@ -84,6 +84,25 @@ public sealed class SceneAndTimeTests
     }
 
     [Fact]
+    public void A_build_index_loads_that_scene_of_the_build_and_one_it_lacks_is_refused_with_an_error()
+    {
+        using var host = new HeadlessHost(0, 0.1f);
+        using var log = new Engine.Logging.LogCapture();
+        host.Runtime.Scenes.BuildScenes.Add(new SceneDefinition("Startup", () => { }));
+        host.Runtime.Scenes.BuildScenes.Add(new SceneDefinition("Main", () => { }));
+
+        SceneLoad? load = host.Runtime.Scenes.LoadAsync(1);
+        host.Step(2);
+        Assert.Equal("Main", load?.Definition.Name);
+        Assert.Equal("Main", host.Runtime.Scenes.Active.Name);
+
+        Assert.Null(host.Runtime.Scenes.LoadAsync(2));
+        Assert.Null(host.Runtime.Scenes.LoadAsync(-1));
+        Assert.Null(host.Runtime.Scenes.Loading);
+        Assert.Contains(log.Entries, e => e.Level == Engine.Logging.LogLevel.Error && e.Message == "No scene with build index 2 (the build has 2)");
+    }
+
+    [Fact]
     public void Each_host_starts_a_fresh_run_and_calls_the_static_resets()
     {
         int resets = 0;

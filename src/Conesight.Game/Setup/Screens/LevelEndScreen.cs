@@ -60,6 +60,12 @@ internal static class LevelEndScreen
         points.valueType = PointsLabel.ValueType.CollectedPointsPerRound;
         points.incrementOnEnable = true;
 
+        // A short swell that each step of the count starts again: held large while the count runs fast, a small
+        // pop for each of the last ones.
+        points.scaleDuration = 0.2f;
+        points.scaleCurve = AnimationCurve.Smooth((0f, 1.2f), (0.5f, 0.97f), (1f, 1f));
+        points.lastScoreScaleInfluence = 1f;
+
         // The gift progress: a bar with a mark per level of the cycle and the gift's picture at its end.
         GameObject gift = Node(card.Transform, "Gift Progress", Center, new Vector2(820f, 120f), new Vector2(0f, -40f));
         menu.rewardVisuals = gift;

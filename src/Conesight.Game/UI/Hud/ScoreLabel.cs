@@ -77,6 +77,21 @@ public class ScoreLabel : CachedComponent
         }
     }
 
+    /// <summary>
+    /// Shows <paramref name="v"/> written as <paramref name="text"/>, with the pop and the sound of any change
+    /// of <see cref="Value"/>: for a label that writes its numbers itself (whole numbers past a float's
+    /// precision, texts made ahead of a count).
+    /// </summary>
+    protected void Show(float v, string text)
+    {
+        if (currentValue is float held && held.Equals(v) && (counter == null || ReferenceEquals(counter.Text, text)))
+        {
+            return;
+        }
+
+        Change(v, text);
+    }
+
     private void SetValue(float v)
     {
         if (currentValue is float held && held.Equals(v))
@@ -84,12 +99,17 @@ public class ScoreLabel : CachedComponent
             return;
         }
 
+        Change(v, null);
+    }
+
+    private void Change(float v, string? text)
+    {
         incrementSfx?.Play();
         lastValue = Value;
         currentValue = v;
         if (counter != null)
         {
-            counter!.Text = TextOf(v);
+            counter!.Text = text ?? TextOf(v);
         }
 
         float d = MathUtil.Clamp01((v - lastValue) * 0.25f);

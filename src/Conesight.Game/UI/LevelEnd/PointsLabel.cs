@@ -1,32 +1,37 @@
 using System.Globalization;
 using Conesight.Engine.Timing;
-using Conesight.Engine.UI;
 using Conesight.Game.Core.Game;
-using Conesight.Game.Core.Managers;
 using Conesight.Game.Gameplay.Characters;
+using Conesight.Game.UI.Hud;
 
 namespace Conesight.Game.UI.LevelEnd;
 
 /// <summary>
-/// A coin counter of the level-end screen. With <see cref="incrementOnEnable"/> it counts up from 0 each time
-/// it shows, fast at first and by ones at the end, one step a frame; otherwise it shows its number at once.
-/// The texts of a count are written when it starts, so the frames of the count make none.
+/// A coin counter of the level-end screen, the HUD's popping number label counting whole coins. With
+/// <see cref="incrementOnEnable"/> it counts up from 0 each time it shows, fast at first and by ones at the end;
+/// otherwise it shows its number at once. Every change pops the number and plays its sound. The texts of a count
+/// are written when it starts, so the frames of the count make none.
 /// </summary>
-public sealed class PointsLabel : CachedComponent
+public sealed class PointsLabel : ScoreLabel
 {
-    public Label? counter;
-
     public ValueType valueType;
 
     public bool incrementOnEnable;
 
-    private readonly Dictionary<int, string> texts = new();
-    private int value;
-    private bool hasValue;
-    private int preparedTarget = -1;
-
     // The count moves one step every StepSeconds of real time, so it takes as long at 30 fps as at 144.
-    private const float StepSeconds = 0.04f;
+    public const float StepSeconds = 0.04f;
+
+    // The most numbers one count shows (from 0 to the largest balance takes about two hundred), and the texts kept.
+    private const int MaxCountSteps = 256;
+    private const int CachedTexts = 1024;
+
+    private readonly Dictionary<int, string> texts = new();
+    private string? textsFormat;
+    private string? textsPrefix;
+    private string? textsSuffix;
+    private int count;
+    private bool hasCount;
+    private int preparedTarget = -1;
     private float sinceStep;
 
     public enum ValueType
@@ -38,7 +43,8 @@ public sealed class PointsLabel : CachedComponent
         PickedUp = 4,
     }
 
-    public int Value => value;
+    /// <summary>The whole number shown.</summary>
+    public int Count => count;
 
     /// <summary>The number the counter heads for.</summary>
     public int Target
@@ -85,24 +91,26 @@ public sealed class PointsLabel : CachedComponent
         return (int)Math.Min((long)current + step, target);
     }
 
-    protected override void Start() => SetValue(0);
+    protected override void Start() => SetCount(0);
 
     protected override void OnEnable()
     {
+        base.OnEnable();
         if (incrementOnEnable)
         {
             sinceStep = 0f;
-            SetValue(0);
+            SetCount(0);
         }
     }
 
+    /// <summary>The count's step, then the pop of the label.</summary>
     protected override void Update()
     {
         int target = Target;
         int next = target;
-        if (incrementOnEnable && value < target)
+        if (incrementOnEnable && count < target)
         {
-            next = value;
+            next = count;
             sinceStep += Time.UnscaledDeltaTime;
             while (sinceStep >= StepSeconds && next < target)
             {
@@ -111,34 +119,39 @@ public sealed class PointsLabel : CachedComponent
             }
         }
 
-        if (incrementOnEnable && target != preparedTarget && next != value)
+        if (incrementOnEnable && target != preparedTarget && next != count)
         {
-            Prepare(value, target);
+            Prepare(count, target);
         }
 
-        SetValue(next);
+        SetCount(next);
+        base.Update();
     }
 
-    private void SetValue(int v)
+    private void SetCount(int v)
     {
-        if (hasValue && v == value)
+        if (hasCount && v == count)
         {
             return;
         }
 
-        hasValue = true;
-        value = v;
-        if (counter != null)
-        {
-            counter.Text = TextOf(v);
-        }
+        hasCount = true;
+        count = v;
+        Show(v, TextOf(v));
     }
 
-    /// <summary>Writes every text of the count ahead, at its start.</summary>
+    /// <summary>
+    /// Writes every text of the count ahead, at its start. The texts of earlier counts are kept while there is
+    /// room, so the same count on the next round's screen writes nothing.
+    /// </summary>
     private void Prepare(int from, int target)
     {
         preparedTarget = target;
-        texts.Clear();
+        if (texts.Count > CachedTexts - MaxCountSteps)
+        {
+            texts.Clear();
+        }
+
         int v = from;
         TextOf(v);
         while (v < target)
@@ -150,10 +163,18 @@ public sealed class PointsLabel : CachedComponent
 
     private string TextOf(int v)
     {
+        if (!ReferenceEquals(textsFormat, format) || !ReferenceEquals(textsPrefix, prefix) || !ReferenceEquals(textsSuffix, suffix))
+        {
+            texts.Clear();
+            textsFormat = format;
+            textsPrefix = prefix;
+            textsSuffix = suffix;
+        }
+
         if (!texts.TryGetValue(v, out string? text))
         {
-            text = v.ToString(CultureInfo.InvariantCulture);
-            if (texts.Count > 512)
+            text = prefix + string.Format(CultureInfo.InvariantCulture, format, v) + suffix;
+            if (texts.Count >= CachedTexts)
             {
                 texts.Clear();
             }
