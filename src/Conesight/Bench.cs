@@ -47,6 +47,7 @@ public static class Bench
             // does not always survive.
             RunInChild(BenchChild.Render, goals);
             RunInChild(BenchChild.RoundWindow, goals);
+            RunInChild(BenchChild.EffectsWindow, goals);
             RunInChild(BenchChild.ShopWindow, goals);
             StartupBench.Run(goals);
         }

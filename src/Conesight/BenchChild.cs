@@ -30,6 +30,9 @@ public static class BenchChild
     /// <summary>A round drawn in the window against its yardsticks.</summary>
     public const string RoundWindow = "round-window";
 
+    /// <summary>The round drawn with and without its screen effects and resolution scaling.</summary>
+    public const string EffectsWindow = "effects-window";
+
     /// <summary>The shop opened, scrolled and drawn in the window.</summary>
     public const string ShopWindow = "shop-window";
 
@@ -54,6 +57,7 @@ public static class BenchChild
             Render => RunRender(),
             RoundWindow => RunRoundWindow(),
             ShopWindow => RunShopWindow(),
+            EffectsWindow => RunEffectsWindow(),
             null or "" => null,
             _ => Unknown(mode),
         };
@@ -77,6 +81,15 @@ public static class BenchChild
         Engine.Logging.Log.MinimumLevel = Engine.Logging.LogLevel.Warning;
         var goals = new BenchGoals();
         RoundBench.RunWindow(goals);
+        Console.Out.WriteLine(goals.ToLine());
+        return 0;
+    }
+
+    private static int RunEffectsWindow()
+    {
+        Engine.Logging.Log.MinimumLevel = Engine.Logging.LogLevel.Warning;
+        var goals = new BenchGoals();
+        EffectsBench.RunWindow(goals);
         Console.Out.WriteLine(goals.ToLine());
         return 0;
     }

@@ -11,6 +11,9 @@ public sealed class BenchGoals
     /// <summary>The round's frame over the replay of its own draw list.</summary>
     public BenchSeries? RoundOverReplay { get; set; }
 
+    /// <summary>The drawn round as shipped (screen effects and resolution scaling on, full scale) over the same without them.</summary>
+    public BenchSeries? EffectsOverhead { get; set; }
+
     /// <summary>Milliseconds the round's HUD adds to a drawn frame at 720 x 1280 (turn by turn, median).</summary>
     public BenchSeries? HudCost { get; set; }
 
@@ -93,6 +96,7 @@ public sealed class BenchGoals
         Add(text, "yardstick", RoundOverYardstick);
         Add(text, "replay", RoundOverReplay);
         Add(text, "hud", HudCost);
+        Add(text, "effects", EffectsOverhead);
         Add(text, "startup", StartupToInteractive);
         Add(text, "startupscreen", StartupWithScreen);
         Add(text, "session", SessionSpeed);
@@ -142,6 +146,9 @@ public sealed class BenchGoals
                 case "hud":
                     HudCost = BenchSeries.FromText(value);
                     break;
+                case "effects":
+                    EffectsOverhead = BenchSeries.FromText(value);
+                    break;
                 case "startup":
                     StartupToInteractive = BenchSeries.FromText(value);
                     break;
@@ -190,6 +197,7 @@ public sealed class BenchGoals
         Console.WriteLine("goals (measured in this run; ratios are medians of turn-by-turn pairs, spread in brackets)");
         PrintGoal("round frame / yardstick scene", RoundOverYardstick, "x", "F2", v => v <= 0.80, "<= 0.80 x");
         PrintGoal("round frame / replay of its draw list", RoundOverReplay, "x", "F2", v => v <= 1.10, "<= 1.10 x");
+        PrintGoal("screen effects + dynamic resolution", EffectsOverhead, "x", "F2", v => v <= 1.10, "<= 1.10 x at full scale");
         PrintGoal("round HUD's share of a drawn frame", HudCost, "ms", "F3", v => v <= 1.0, "<= 1 ms");
         PrintGoal("start-up to interactive home screen", StartupToInteractive, "s", "F3", v => v <= 0.25, "<= 0.25 s, the start-up screen's time apart");
         PrintGoal("start-up to interactive, all of it", StartupWithScreen, "s", "F3", v => v <= 1.0, "<= 1 s, the start-up screen included");

@@ -46,6 +46,9 @@ public sealed class CommandLine
 
     public string? Screenshot { get; private set; }
 
+    /// <summary>The device's graphics tier asked for with --graphics-tier: 1 low, 2 middle, 3 high (the default).</summary>
+    public int GraphicsTier { get; private set; } = 3;
+
     public int Width { get; private set; }
 
     public int Height { get; private set; }
@@ -77,6 +80,8 @@ public sealed class CommandLine
           --autoplay N          play N rounds with the built-in player bot, then print a summary
           --seeds K             with --autoplay --headless: play the N rounds for seeds S..S+K-1, then print the balance
           --screenshot PATH     save a PNG of the last frame (with --frames, not with --headless)
+          --graphics-tier N     the device's graphics tier: 1 low, 2 middle, 3 high (the default); lower tiers
+                                leave out costly effects and aim for a lower frame rate
           --width W --height H  window size in pixels, at most the screen's (default: portrait 9:16 fitted to the screen)
           --scene engine-check  show the engine check scene instead of the game
           --scene character-check
@@ -227,6 +232,14 @@ public sealed class CommandLine
                     break;
                 case "--screenshot":
                     c.Screenshot = Next();
+                    break;
+                case "--graphics-tier":
+                    c.GraphicsTier = NextInt(1);
+                    if (c.GraphicsTier > 3)
+                    {
+                        c.Fail("option --graphics-tier takes 1, 2 or 3, not '" + c.GraphicsTier.ToString(CultureInfo.InvariantCulture) + "'");
+                    }
+
                     break;
                 case "--width":
                     c.Width = NextInt(120);

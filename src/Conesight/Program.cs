@@ -86,6 +86,7 @@ public static class Program
             Ads = new AdMediationOptions { Availability = cl.Ads ?? AdAvailability.Available },
             Autoplay = cl.Autoplay,
             Headless = cl.Headless,
+            GraphicsTier = cl.GraphicsTier,
         };
         try
         {

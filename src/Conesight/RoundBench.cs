@@ -265,7 +265,7 @@ public static class RoundBench
     }
 
     /// <summary>A round under way in the window: after its end, home and a new round, run off the clock to its start.</summary>
-    private static void EnsurePlaying(WindowHost host)
+    internal static void EnsurePlaying(WindowHost host)
     {
         GameManager? game = ManagersHandler.Get<GameManager>();
         MapsManager? maps = ManagersHandler.Get<MapsManager>();
@@ -422,9 +422,9 @@ public static class RoundBench
         host.Step(420);
     }
 
-    private static string TempFolder() => Path.Combine(Path.GetTempPath(), "conesight-bench-" + Guid.NewGuid().ToString("N"));
+    internal static string TempFolder() => Path.Combine(Path.GetTempPath(), "conesight-bench-" + Guid.NewGuid().ToString("N"));
 
-    private static void Delete(string folder)
+    internal static void Delete(string folder)
     {
         try
         {

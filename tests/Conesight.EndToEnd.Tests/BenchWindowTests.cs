@@ -20,7 +20,7 @@ public sealed class BenchWindowTests
 
         Assert.True(run.ExitCode == 0, "the bench failed:\n" + run.Output + run.Errors);
         Assert.DoesNotContain(run.ErrorLines, l => l.StartsWith("error:", StringComparison.Ordinal));
-        foreach (string piece in new[] { "round / yardstick", "round / replay", "clear and swap", "engine / direct", "takes input", "start-up screen", "the game itself", "autoplay sessions", "with / without", "goals" })
+        foreach (string piece in new[] { "round / yardstick", "round / replay", "clear and swap", "engine / direct", "takes input", "start-up screen", "the game itself", "autoplay sessions", "with / without", "shipped / without", "goals" })
         {
             Assert.Contains(piece, run.Output);
         }

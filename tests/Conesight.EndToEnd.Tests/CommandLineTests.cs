@@ -38,6 +38,8 @@ public sealed class CommandLineTests
         { ["--headless", "--ads", "sometimes"], "--ads takes available, unavailable, failing or offline, not 'sometimes'", null },
         { ["--ads"], "--ads needs a value", null },
         { ["--scene", "character-check", "--ads", "failing"], "cannot be used with --ads", null },
+        { ["--headless", "--graphics-tier", "4"], "--graphics-tier takes 1, 2 or 3, not '4'", null },
+        { ["--headless", "--graphics-tier", "0"], "--graphics-tier needs a whole number of at least 1, not '0'", null },
         { ["--loud"], "unknown option '--loud'", null },
     };
 

@@ -144,6 +144,9 @@ public sealed class WindowHost : IDisposable
     /// <summary>Seconds the last frame took from start to the end of drawing, including the wait for the frame rate.</summary>
     public double LastFrameSeconds { get; private set; }
 
+    /// <summary>Seconds the last frame's own work took (its update, drawing and present), without the wait for the frame rate.</summary>
+    public double LastWorkSeconds { get; private set; }
+
     /// <summary>Seconds the last frame spent issuing its drawing (before the buffer swap).</summary>
     public double LastSubmitSeconds { get; private set; }
 
@@ -239,8 +242,19 @@ public sealed class WindowHost : IDisposable
             Raylib.EndDrawing();
         }
 
+        // The host keeps the frame rate itself rather than leaving the wait to the window library, so that it
+        // knows what the frame's own work cost: the dynamic resolution reads that, and a wait would hide it.
+        double work = clock.Elapsed.TotalSeconds - frameStart;
+        int fps = Graphics.EffectiveFrameRate;
+        if (fps > 0 && work < 1.0 / fps)
+        {
+            Raylib.WaitTime((1.0 / fps) - work);
+        }
+
         FramesRun++;
+        LastWorkSeconds = work;
         LastFrameSeconds = clock.Elapsed.TotalSeconds - frameStart;
+        FrameTimingManager.Record(work * 1000.0, LastFrameSeconds * 1000.0);
     }
 
     private void DrawFrame()
@@ -398,11 +412,11 @@ public sealed class WindowHost : IDisposable
 
     private void ApplyPacing()
     {
-        int fps = Graphics.EffectiveFrameRate;
-        if (fps != appliedFrameRate)
+        // The wait for the frame rate is the host's own (see Step): the window library is told to draw freely.
+        if (appliedFrameRate != 0)
         {
-            appliedFrameRate = fps;
-            Raylib.SetTargetFPS(fps > 0 ? fps : 0);
+            appliedFrameRate = 0;
+            Raylib.SetTargetFPS(0);
         }
 
         int vsync = QualitySettings.VSyncCount > 0 ? 1 : 0;

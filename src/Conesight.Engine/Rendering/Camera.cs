@@ -72,6 +72,12 @@ public sealed class Camera : Component
     /// <summary>Draw into this texture instead of the screen.</summary>
     public RenderTexture? TargetTexture { get; set; }
 
+    /// <summary>
+    /// Whether the camera draws its scene at the resolution scale of <see cref="ScalableBufferManager"/> (when
+    /// drawing to the screen); off, it always draws at full size.
+    /// </summary>
+    public bool AllowDynamicResolution { get; set; }
+
     /// <summary>Recorded for game code; nothing is culled by occlusion.</summary>
     public bool UseOcclusionCulling { get; set; } = true;
 

@@ -123,6 +123,9 @@ public sealed class Material : IDisposable
 
     public bool IsDisposed { get; private set; }
 
+    /// <summary>Passes of the material's shader: every shader here has one.</summary>
+    public int PassCount => 1;
+
     internal ShaderValueStore Values { get; } = new();
 
     private Vector4 MainTextureST =>

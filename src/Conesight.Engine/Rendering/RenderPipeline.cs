@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Conesight.Engine.Core;
 using Conesight.Engine.Logging;
 using Conesight.Engine.Mathematics;
+using Conesight.Engine.Rendering.PostProcessing;
 using Raylib_cs;
 using Color = Conesight.Engine.Mathematics.Color;
 
@@ -17,9 +18,12 @@ internal static class RenderPipeline
 {
     private static readonly List<DrawItem> Items = new(2048);
     private static readonly List<Camera> Order = new(8);
-    private static readonly RenderState State = new();
     private static readonly HashSet<int> FailedCameras = new();
     private static readonly int OutlineWidthId = ShaderProperties.ToId("_OutlineWidth");
+    private static readonly List<PostProcessEffectSettings> Effects = new(4);
+    private static readonly PostProcessRenderContext Context = new();
+    private static readonly HashSet<PostProcessEffectSettings> FailedEffects = new();
+
     private static Material? outlineMaterial;
     private static int drawCalls;
     private static bool inPass;
@@ -30,11 +34,21 @@ internal static class RenderPipeline
     /// <summary>The material of <see cref="Renderer.OutlineWidth"/>: the outline shader drawing back faces.</summary>
     private static Material OutlineMaterial => outlineMaterial ??= new Material(Shader.Find(Shader.OutlineName), "Outline") { Cull = CullMode.Front };
 
+    /// <summary>Full-screen passes (copies and effects) drawn in the last frame: 0 while the scene draws straight to the screen.</summary>
+    public static int FullScreenPasses { get; internal set; }
+
+    /// <summary>The GL state cache of the current pass, shared with the full-screen passes.</summary>
+    internal static RenderState State { get; } = new();
+
+    /// <summary>True while a camera draws its renderers.</summary>
+    internal static bool InPass => inPass;
+
     /// <summary>Draws all enabled cameras (and those asked to render once) in depth order.</summary>
     public static void RenderAll(int screenWidth, int screenHeight)
     {
         FrameIndex++;
         drawCalls = 0;
+        FullScreenPasses = 0;
         Order.Clear();
         Order.AddRange(RenderRegistry.Cameras);
         List<Camera> requests = RenderRegistry.RenderRequests;
@@ -76,6 +90,9 @@ internal static class RenderPipeline
 
     /// <summary>Texture uploads rebind units behind the cache's back.</summary>
     public static void ForgetTextureBindings() => State.ForgetTextures();
+
+    /// <summary>Counts a draw call of the frame.</summary>
+    internal static void CountDraw() => drawCalls++;
 
     public static void DrawMesh(GpuMesh mesh, int submesh, Material material, in Matrix4x4 model, in CameraPass pass)
     {
@@ -123,6 +140,11 @@ internal static class RenderPipeline
     private static void RenderCamera(Camera cam, int screenWidth, int screenHeight)
     {
         RenderTexture? target = cam.TargetTexture;
+        if (target is null && RenderThroughBuffer(cam, screenWidth, screenHeight))
+        {
+            return;
+        }
+
         RenderTexture2D native = default;
         bool toTexture = target is not null && target.TryGetNative(out native);
         if (target is not null && !toTexture)
@@ -145,20 +167,7 @@ internal static class RenderPipeline
         Rlgl.Viewport(px, py, pw, ph);
         Clear(cam, px, py, pw, ph, tw, th);
 
-        inPass = true;
-        State.Begin();
-        var pass = new CameraPass(cam, ph);
-        PublishGlobals(pass);
-        Collect(cam, pass);
-        for (int i = 0; i < Items.Count; i++)
-        {
-            DrawItem item = Items[i];
-            item.Renderer.Draw(item.Submesh, item.Material, pass);
-        }
-
-        Items.Clear();
-        State.End();
-        inPass = false;
+        DrawScene(cam, ph);
 
         if (toTexture)
         {
@@ -170,6 +179,113 @@ internal static class RenderPipeline
         }
 
         cam.RaisePostRender();
+    }
+
+    private static void DrawScene(Camera cam, int viewportHeight)
+    {
+        inPass = true;
+        State.Begin();
+        var pass = new CameraPass(cam, viewportHeight);
+        PublishGlobals(pass);
+        Collect(cam, pass);
+        for (int i = 0; i < Items.Count; i++)
+        {
+            DrawItem item = Items[i];
+            item.Renderer.Draw(item.Submesh, item.Material, pass);
+        }
+
+        Items.Clear();
+        State.End();
+        inPass = false;
+    }
+
+    /// <summary>
+    /// A camera drawing to the screen with post-processing effects on, or with dynamic resolution while the
+    /// buffers are scaled down, draws its scene into a texture of its part of the screen (scaled), runs the
+    /// effects over it, the last one into the screen, or else copies it up. False when neither applies: the
+    /// scene then draws straight to the screen, with no copy.
+    /// </summary>
+    private static bool RenderThroughBuffer(Camera cam, int screenWidth, int screenHeight)
+    {
+        bool scaled = cam.AllowDynamicResolution && ScalableBufferManager.IsScaled;
+        PostProcessManager.Collect(cam, Context, Effects);
+        if (!scaled && Effects.Count == 0)
+        {
+            return false;
+        }
+
+        ViewportRect r = cam.Rect;
+        int px = (int)MathF.Round(r.X * screenWidth), py = (int)MathF.Round(r.Y * screenHeight);
+        int pw = Math.Max(1, (int)MathF.Round(r.Width * screenWidth)), ph = Math.Max(1, (int)MathF.Round(r.Height * screenHeight));
+        (int bw, int bh) = scaled ? ScalableBufferManager.Scaled(pw, ph) : (pw, ph);
+        RenderTexture scene = RenderTexture.GetTemporary(bw, bh, 24);
+        if (!scene.TryGetNative(out RenderTexture2D native))
+        {
+            RenderTexture.ReleaseTemporary(scene);
+            Effects.Clear();
+            return false;
+        }
+
+        cam.RaisePreRender();
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(native);
+        Rlgl.Viewport(0, 0, bw, bh);
+        Clear(cam, 0, 0, bw, bh, bw, bh);
+        DrawScene(cam, bh);
+        Raylib.EndTextureMode();
+
+        Texture source = scene;
+        RenderTexture? held = null;
+        for (int i = 0; i < Effects.Count; i++)
+        {
+            bool last = i == Effects.Count - 1;
+            RenderTexture? dest = last ? null : RenderTexture.GetTemporary(bw, bh);
+            Context.Camera = cam;
+            Context.Source = source;
+            Context.Destination = dest;
+            Context.Width = dest is null ? pw : bw;
+            Context.Height = dest is null ? ph : bh;
+            Context.ScreenX = px;
+            Context.ScreenY = py;
+            PostProcessEffectSettings effect = Effects[i];
+            try
+            {
+                effect.Renderer.Render(Context);
+            }
+            catch (Exception e)
+            {
+                if (FailedEffects.Add(effect))
+                {
+                    Log.Error("Post-processing effect " + effect.GetType().Name + " failed: " + e);
+                }
+
+                if (dest is null)
+                {
+                    FullScreenPass.BlitInto(source, null, FullScreenPass.ScreenBlitMaterial, px, py, pw, ph);
+                }
+            }
+
+            RenderTexture.ReleaseTemporary(held);
+            held = dest;
+            if (dest is not null)
+            {
+                source = dest;
+            }
+        }
+
+        if (Effects.Count == 0)
+        {
+            FullScreenPass.BlitInto(scene, null, FullScreenPass.ScreenBlitMaterial, px, py, pw, ph);
+        }
+
+        RenderTexture.ReleaseTemporary(held);
+        RenderTexture.ReleaseTemporary(scene);
+        Context.Source = null;
+        Context.Destination = null;
+        Effects.Clear();
+        Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+        cam.RaisePostRender();
+        return true;
     }
 
     private static void Clear(Camera cam, int px, int py, int pw, int ph, int tw, int th)

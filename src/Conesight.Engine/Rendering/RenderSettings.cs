@@ -30,6 +30,11 @@ public static class RenderSettings
     /// <summary>The light the shaders use; when unset, the brightest enabled light.</summary>
     public static Light? Sun { get; set; }
 
+    /// <summary>The scene's reflection cube map, for game shaders that read one (none by default).</summary>
+    public static Texture? CustomReflection { get; set; }
+
+    public static float ReflectionIntensity { get; set; } = 1f;
+
     internal static void Reset()
     {
         AmbientLight = DefaultAmbient;
@@ -41,5 +46,7 @@ public static class RenderSettings
         FogEndDistance = 80f;
         FogDensity = 0.02f;
         Sun = null;
+        CustomReflection = null;
+        ReflectionIntensity = 1f;
     }
 }

@@ -30,5 +30,9 @@ internal static class RenderingStatics
         RenderSettings.Reset();
         ShaderGlobals.Reset();
         RenderRegistry.Clear();
+        ScalableBufferManager.Reset();
+        FrameTimingManager.Reset();
+        PostProcessing.PostProcessManager.Reset();
+        RenderTexture.ClearTemporaries();
     }
 }

@@ -32,6 +32,9 @@ public sealed class Shader
     /// draws "_Color".</summary>
     public const string OutlineName = "outline";
 
+    /// <summary>Copies "_MainTex" over a full-screen quad (see <see cref="Graphics.Blit(Texture, RenderTexture, Material)"/>).</summary>
+    public const string BlitName = "blit";
+
     /// <summary>The variant keyword that is on whenever "_MainTex" resolves to a texture: without it a shader
     /// can leave out the texture fetch, which would only have read white.</summary>
     public const string MainTextureKeyword = "ENGINE_MAIN_TEXTURE";

@@ -18,6 +18,9 @@ public sealed record GameOptions
 
     public bool Headless { get; init; }
 
+    /// <summary>The device's graphics tier, 1 (low) to 3 (high); the engine counts them from 0.</summary>
+    public int GraphicsTier { get; init; } = 3;
+
     /// <summary>The language the game's texts start in.</summary>
     public Languages Language { get; init; } = LocalizationManager.DefaultLanguage;
 

@@ -4,6 +4,7 @@ using Conesight.Engine.Mathematics;
 using Conesight.Engine.Physics;
 using Conesight.Engine.Platform;
 using Conesight.Engine.Rendering;
+using Conesight.Engine.Rendering.PostProcessing;
 using Conesight.Game.Ads;
 using Conesight.Game.Setup.Ads;
 using Conesight.Game.Setup.Maps;
@@ -64,6 +65,7 @@ public static class GameScenes
     private static IEnumerable<float> BuildMain(GameOptions options)
     {
         GameLayers.Install();
+        Graphics.Tier = Math.Clamp(options.GraphicsTier, 1, 3) - 1;
         LocalizationManager.CurrentLanguage = options.Language;
         SaveDataManager.PersistentApplicationDataPath = options.DataDir;
         yield return 0.1f;
@@ -172,6 +174,11 @@ public static class GameScenes
         camera.FieldOfView = 50f;
         camera.CullingMask = ~(1 << GameLayers.ShopPreview);
         Cameras.CameraRig.Install(cameraObject);
+
+        // The screen effects (the speed blur) come through volumes on their own layer; the scene's resolution
+        // drops while frames run long, the UI's never does.
+        cameraObject.AddComponent<PostProcessLayer>().VolumeLayer = 1 << GameLayers.PostProcessing;
+        cameraObject.AddComponent<Presentation.Render.AdaptiveRenderScale>();
         GameObject.Instantiate(Controls.ControlsContent.TouchEvents);
         GameObject.Instantiate(Controls.ControlsContent.JoystickScreen(ManagersHandler.Get<GlobalSettingsManager>()));
 
@@ -182,6 +189,12 @@ public static class GameScenes
         light.Intensity = 0.7f;
         light.Color = Color.FromBytes(255, 246, 232);
         RenderSettings.AmbientLight = Color.FromBytes(126, 132, 148);
+
+        // Shadows here are the characters' soft round ones; the sun's own kind follows the tier for the shaders
+        // that read it, and the lighting values every map is lit with are published once.
+        sun.AddComponent<Presentation.Render.ShadowPlatformHandler>();
+        sun.AddComponent<Presentation.Render.LightmapController>();
+        new GameObject("Blob Shadows").AddComponent<Presentation.Render.BlobShadows>();
         new GameObject("Vision Cones").AddComponent<Presentation.Render.VisionConeRenderer>();
         Themes.SceneryContent.Install();
         Effects.EffectsContent.InstallFoundArea();

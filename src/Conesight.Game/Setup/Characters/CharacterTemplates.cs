@@ -10,6 +10,7 @@ using Conesight.Game.Gameplay.AI;
 using Conesight.Game.Gameplay.Characters;
 using Conesight.Game.Gameplay.Powerups;
 using Conesight.Game.Presentation.Characters;
+using Conesight.Game.Presentation.Render;
 using Conesight.Game.Setup.Effects;
 
 namespace Conesight.Game.Setup.Characters;
@@ -60,6 +61,7 @@ public static class CharacterTemplates
         player.endRaceCelebrationVfx = EffectsContent.Celebration;
         CharacterFeet.Add(root);
         EffectsContent.AddCharacterEffects(root, CharacterPalette.Player);
+        EffectsContent.AddSpeedBlur(root);
         CachedComponent.SetLayerRecursively(root, GameLayers.Players);
         return player;
     }
@@ -124,6 +126,7 @@ public static class CharacterTemplates
         root.AddComponent<SpeedBoost>();
         root.AddComponent<GoThroughWalls>();
         root.AddComponent<XRays>();
+        root.AddComponent<BlobShadow>().groundLayers = body.GroundLayers;
         return root;
     }
 }

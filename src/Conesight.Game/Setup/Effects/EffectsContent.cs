@@ -2,6 +2,7 @@ using System.Numerics;
 using Conesight.Engine.Core;
 using Conesight.Engine.Mathematics;
 using Conesight.Engine.Rendering;
+using Conesight.Game.Gameplay.Powerups;
 using Conesight.Game.Gameplay.Roles;
 using Conesight.Game.Presentation.Render;
 
@@ -102,6 +103,37 @@ public static class EffectsContent
         sparkle.StartColorMax = Color.Lerp(color, Color.White, 0.6f);
         fx.emitters.Add(sparkle);
         return fx;
+    }
+
+    /// <summary>Strength of the user's speed blur: the edges streak, the middle (the character) stays sharp.</summary>
+    public const float SpeedBlurAmount = 0.6f;
+
+    /// <summary>Seconds the speed blur takes to come and to go.</summary>
+    public const float SpeedBlurFade = 0.35f;
+
+    /// <summary>
+    /// The blur of speed over the screen while the user's character runs with the speed boost: fades in when the
+    /// boost starts and out when it ends. Wired to the character's speed boost, which it needs.
+    /// </summary>
+    public static DirectionalBlurFX? AddSpeedBlur(GameObject character)
+    {
+        SpeedBoost? boost = character.GetComponent<SpeedBoost>();
+        if (boost == null)
+        {
+            return null;
+        }
+
+        var go = new GameObject("SpeedBlur", character.Transform) { Layer = character.Layer };
+        DirectionalBlurFX blur = go.AddComponent<DirectionalBlurFX>();
+        blur.blurAmount = SpeedBlurAmount;
+        blur.fadeDuration = SpeedBlurFade;
+        blur.postProcessLayer = Maps.GameLayers.PostProcessing;
+
+        // A full-screen pass of two dozen taps: more than the lowest tier's frame can spare.
+        blur.tiersGroup.Tier1 = false;
+        boost.OnActivated.AddListener(blur.Play);
+        boost.OnDeactivated.AddListener(blur.Stop);
+        return blur;
     }
 
     /// <summary>Plays a pickup burst where <paramref name="at"/> is, from the start.</summary>

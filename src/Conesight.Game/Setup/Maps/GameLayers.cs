@@ -25,6 +25,9 @@ public static class GameLayers
     /// <summary>The shop's item pictures: drawn only by their own cameras, never by the game's.</summary>
     public const int ShopPreview = 20;
 
+    /// <summary>The screen effects' volumes (the blur): the main camera takes the volumes of this layer.</summary>
+    public const int PostProcessing = 21;
+
     public const string WaterName = "Water";
     public const string GroundName = "Ground";
     public const string EnvironmentName = "Environment";

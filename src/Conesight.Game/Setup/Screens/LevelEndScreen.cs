@@ -114,8 +114,19 @@ internal static class LevelEndScreen
         menu.multiplierSide = multiplier;
         menu.hidersSide = OutcomeHiders.Build(screen.Transform);
 
-        // The continue offer after a loss stands in the card where a win shows the gift bar, clear of the character.
-        VideoButtons.Continue(card.Transform, Center, new Vector2(620f, 140f), new Vector2(0f, -40f), false);
+        // The continue offer after a loss stands in the card where a win shows the gift bar, clear of the character;
+        // when a win shows both, the card grows upward to fit the offer under the bar.
+        RVButton_Continue continueOffer = VideoButtons.Continue(card.Transform, Center, new Vector2(620f, 140f), new Vector2(0f, -40f), false);
+        ContinueOfferRoom room = card.GameObject.AddComponent<ContinueOfferRoom>();
+        room.card = RectNode.Of(card.GameObject);
+        room.continueOffer = continueOffer.GameObject;
+        room.giftBar = gift;
+        room.lifted = new[]
+        {
+            RectNode.Of(menu.foundNobody!), RectNode.Of(menu.foundAll!), RectNode.Of(menu.foundMoreThanHalf!),
+            RectNode.Of(menu.foundHalfOrLess!), RectNode.Of(menu.wasFound!), RectNode.Of(menu.wasNotFound!),
+            RectNode.Of(menu.bonus!), RectNode.Of(coinIcon.GameObject), RectNode.Of(coins.GameObject), RectNode.Of(gift),
+        };
 
         menu.skinRewardPopup = BuildGiftOffer(parent);
 

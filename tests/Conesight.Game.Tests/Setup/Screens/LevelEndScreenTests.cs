@@ -1,5 +1,6 @@
 using Conesight.Engine.Core;
 using Conesight.Engine.UI;
+using Conesight.Game.Ads;
 using Conesight.Game.Core.Game;
 using Conesight.Game.Gameplay.Roles;
 using Conesight.Game.Setup.Characters;
@@ -98,5 +99,45 @@ public sealed class LevelEndScreenTests
 
         Assert.Same(scene.Game.NextReward, offer.Reward);
         Assert.Contains("Blocker under Gift Offer", ShownShades());
+    }
+
+    /// <summary>
+    /// A seeker's win with hiders left offers to play on while the gift bar shows: the card makes room, so the
+    /// offer covers neither the bar nor the buttons; a loss puts the offer in the bar's place.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_continue_offer_covers_nothing_on_the_card(bool seekerWin)
+    {
+        using RoundScene scene = Scene();
+        LevelEndMenu menu = One<LevelEndMenu>();
+        RVButton_Continue offer = One<RVButton_Continue>();
+        if (seekerWin)
+        {
+            scene.StartRound(typeof(Seeker));
+            scene.SkipSeconds(1f);
+            scene.Game.GameOver(GameManager.EndStatus.FoundEnough);
+        }
+        else
+        {
+            scene.StartRound(typeof(Hider));
+            scene.SkipSeconds(1f);
+            scene.Game.GameOver(GameManager.EndStatus.WasFound);
+        }
+
+        scene.SkipSeconds(0.5f);
+        Assert.True(offer.GameObject.ActiveInHierarchy, "the continue offer should be up");
+        Assert.Equal(seekerWin, menu.rewardVisuals!.ActiveInHierarchy);
+
+        UIRect offerRect = RectNode.Of(offer.GameObject).ScreenRect;
+        UIRect card = RectNode.Of(offer.Transform.Parent!.GameObject).ScreenRect;
+        Assert.True(offerRect.XMin >= card.XMin && offerRect.XMax <= card.XMax && offerRect.YMin >= card.YMin && offerRect.YMax <= card.YMax, "the offer leaves the card");
+        var others = new List<GameObject> { menu.rewardVisuals!, menu.nextLevelButton!, menu.skipLevelButton!, menu.resetLevelButton! };
+        foreach (GameObject other in others)
+        {
+            if (other.ActiveInHierarchy)
+                Assert.False(offerRect.Overlaps(RectNode.Of(other).ScreenRect), "the offer covers " + other.Name);
+        }
     }
 }

@@ -1,0 +1,15 @@
+#version 330
+
+// The full-screen quad of the edge padding: the engine draws it straight into clip space.
+in vec3 vertexPosition;
+in vec2 vertexTexCoord;
+
+uniform mat4 mvp;
+
+out vec2 fragTexCoord;
+
+void main()
+{
+    fragTexCoord = vertexTexCoord;
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
+}
