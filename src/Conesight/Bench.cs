@@ -17,6 +17,14 @@ public static class Bench
         }
 
         var goals = new BenchGoals();
+        if (SessionBench.OnlyAsked)
+        {
+            Engine.Logging.Log.MinimumLevel = Engine.Logging.LogLevel.Warning;
+            SessionBench.Run(goals);
+            goals.PrintSession();
+            return 0;
+        }
+
         EngineBench.Run();
         GameBench.Run();
         SoundBench.Run(goals);

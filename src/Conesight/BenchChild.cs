@@ -130,6 +130,7 @@ public static class BenchChild
         Engine.Logging.Log.MinimumLevel = Engine.Logging.LogLevel.Warning;
         var watch = Stopwatch.StartNew();
         const float FrameTime = 1f / 60f;
+        Program.ReadAheadHeadless();
         using var host = new HeadlessHost(seed, FrameTime);
         host.Runtime.Scenes.Load(GameScenes.Main(new GameOptions { Seed = seed, DataDir = folder, Autoplay = rounds, Headless = true }));
         AutoplaySession session = AutoplaySession.Begin(rounds);

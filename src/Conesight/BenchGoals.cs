@@ -201,7 +201,7 @@ public sealed class BenchGoals
         PrintGoal("round HUD's share of a drawn frame", HudCost, "ms", "F3", v => v <= 1.0, "<= 1 ms");
         PrintGoal("start-up to interactive home screen", StartupToInteractive, "s", "F3", v => v <= 0.25, "<= 0.25 s, the start-up screen's time apart");
         PrintGoal("start-up to interactive, all of it", StartupWithScreen, "s", "F3", v => v <= 1.0, "<= 1 s, the start-up screen included");
-        PrintGoal("whole headless autoplay session", SessionSpeed, "x real time", "F0", v => v >= 600, ">= 600 x (longer goal 1000 x)");
+        PrintSession();
         string alloc = AllocatedPerFrame is double a
             ? Pad("allocated per steady frame") + (a.ToString("F1", CultureInfo.InvariantCulture) + " bytes").PadRight(24) + Verdict(a == 0) + "  (goal 0 bytes)"
             : Pad("allocated per steady frame") + "not measured";
@@ -224,6 +224,10 @@ public sealed class BenchGoals
             : Pad("shop pictures drawn, per picture") + "not measured");
     }
 
+    /// <summary>The one goal a sessions-only run measures.</summary>
+    public void PrintSession() =>
+        PrintGoal("whole headless autoplay session", SessionSpeed, "x real time", "F0", v => v >= 600, ">= 600 x (longer goal 1000 x)");
+
     private void PrintGoal(string name, BenchSeries? figure, string unit, string format, Func<double, bool> met, string goal)
     {
         if (figure is null || figure.Count == 0)
@@ -233,7 +237,8 @@ public sealed class BenchGoals
             return;
         }
 
-        Console.WriteLine(Pad(name) + (figure.Format(format) + " " + unit).PadRight(24) + Verdict(met(figure.Median)) + "  (goal " + goal + ")");
+        string shown = figure.Format(format) + " " + unit;
+        Console.WriteLine(Pad(name) + shown.PadRight(Math.Max(24, shown.Length + 1)) + Verdict(met(figure.Median)) + "  (goal " + goal + ")");
     }
 
     private static string Pad(string name) => "  " + name.PadRight(40);

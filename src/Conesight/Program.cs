@@ -108,6 +108,16 @@ public static class Program
         MapCatalog.BeginLoading();
     }
 
+    /// <summary>
+    /// The files a headless run reads first (settings preset, maps) are read on worker threads while the run
+    /// sets itself up; no fonts, nothing is drawn.
+    /// </summary>
+    internal static void ReadAheadHeadless()
+    {
+        RemoteSettingsPresetReader.BeginReading(RemoteSettingsManager.DefaultPresetName);
+        MapCatalog.BeginLoading();
+    }
+
     private static string? NoDisplay()
     {
         string? why = WindowHost.DisplayProblem();
@@ -139,6 +149,7 @@ public static class Program
             return clean ? 0 : 1;
         }
 
+        ReadAheadHeadless();
         using var host = new HeadlessHost(cl.Seed, frameTime);
         host.Runtime.Scenes.Load(GameScenes.Main(options));
         if (cl.Autoplay > 0)

@@ -9,7 +9,19 @@ namespace Conesight;
 /// </summary>
 public static class SessionBench
 {
-    private static readonly int Sessions = BenchScale.Of(3, 1);
+    /// <summary>Set to "1", the bench measures the sessions alone (about two seconds) and prints their goal.</summary>
+    public const string OnlyVariable = "CONESIGHT_BENCH_SESSIONS_ONLY";
+
+    /// <summary>Different seeds, so the sessions cover different maps and rounds.</summary>
+    private static readonly int Seeds = BenchScale.Of(3, 1);
+
+    /// <summary>Each seed is played this often, in turns (1, 2, 3, 1, 2, 3): one session is a fraction of a second
+    /// on a shared machine, so a single run of each says more about the neighbours than about the game.</summary>
+    private static readonly int Turns = BenchScale.Of(2, 1);
+
+    private static readonly int Sessions = Seeds * Turns;
+
+    public static bool OnlyAsked => Environment.GetEnvironmentVariable(OnlyVariable) == "1";
     private static readonly int Rounds = BenchScale.Of(8, 1);
 
     public static void Run(BenchGoals goals)
@@ -26,7 +38,7 @@ public static class SessionBench
                 {
                     [BenchChild.Variable] = BenchChild.Autoplay,
                     [BenchChild.RoundsVariable] = Rounds.ToString(CultureInfo.InvariantCulture),
-                    [BenchChild.SeedVariable] = (s + 1).ToString(CultureInfo.InvariantCulture),
+                    [BenchChild.SeedVariable] = ((s % Seeds) + 1).ToString(CultureInfo.InvariantCulture),
                     [BenchChild.DataVariable] = Path.Combine(folder, "session " + s),
                 };
                 BenchProcess child = BenchProcess.Run(["bench"], environment, 180);
@@ -59,7 +71,7 @@ public static class SessionBench
             }
         }
 
-        Console.WriteLine("autoplay sessions: " + Sessions + " whole headless sessions of " + Rounds + " rounds, each in a fresh process (seeds 1 to " + Sessions + ")");
+        Console.WriteLine("autoplay sessions: " + Sessions + " whole headless sessions of " + Rounds + " rounds, each in a fresh process (seeds 1 to " + Seeds + ", " + Turns + " turns)");
         if (speed.Count == 0)
         {
             Console.WriteLine("  no session finished");

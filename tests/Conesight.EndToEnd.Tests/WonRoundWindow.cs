@@ -83,6 +83,40 @@ internal static class WonRoundWindow
         }
     }
 
+    /// <summary>
+    /// Once the wheel stands still with its video spin button back (any gift offer missed out), presses it and
+    /// watches the break to its end, which spins the wheel again; false when the button did not come back in time.
+    /// </summary>
+    public static bool SpinAgain(GameWindow game)
+    {
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (true)
+        {
+            if (DateTime.UtcNow >= until)
+            {
+                return false;
+            }
+
+            Screenshot shot = game.Capture("spin-again");
+            if (MissGiftOffer(game, shot))
+            {
+                continue;
+            }
+
+            if (SpinUp(shot))
+            {
+                break;
+            }
+
+            Thread.Sleep(200);
+        }
+
+        game.Click(SpinX, SpinY);
+        Assert.True(WaitFor(game, BreakUp, 15, "spin-break"), "the wheel's spin button should open a break\n" + game.Output);
+        Assert.True(WaitFor(game, s => !BreakUp(s), 30, "spin-break-end"), "the wheel's break should run out by itself\n" + game.Output);
+        return true;
+    }
+
     /// <summary>Misses out the gift offer when <paramref name="shot"/> shows it; true when it did.</summary>
     public static bool MissGiftOffer(GameWindow game, Screenshot shot)
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Conesight.Engine.Logging;
 using Conesight.Engine.Mathematics;
 using Conesight.Engine.Physics;
@@ -247,7 +246,7 @@ public sealed class Runtime : IDisposable
 
     internal void OnComponentAdded(Component c)
     {
-        c.Hooks = HooksOf(c.GetType());
+        c.Hooks = HooksOf(c);
         if (holds.Count > 0)
         {
             holds[^1].Held.Add(c);
@@ -635,39 +634,46 @@ public sealed class Runtime : IDisposable
         list.Sweep();
     }
 
-    private static HookMask HooksOf(Type type)
+    /// <summary>
+    /// The hooks a component's class overrides, found once per class. Each hook is bound to the component and
+    /// the bound method's class asked for: the runtime has already resolved the override, so this costs a
+    /// handful of delegates per class where a search of the class's methods by name and signature cost a
+    /// walk of its whole hierarchy for each hook, the largest part of building the main scene's objects.
+    /// </summary>
+    private static HookMask HooksOf(Component c)
     {
+        Type type = c.GetType();
         if (HookCache.TryGetValue(type, out HookMask mask))
         {
             return mask;
         }
 
         mask = HookMask.None;
-        if (Overrides(type, nameof(Component.Update), Type.EmptyTypes))
+        if (Overrides((Action)c.Update))
         {
             mask |= HookMask.Update;
         }
 
-        if (Overrides(type, nameof(Component.FixedUpdate), Type.EmptyTypes))
+        if (Overrides((Action)c.FixedUpdate))
         {
             mask |= HookMask.FixedUpdate;
         }
 
-        if (Overrides(type, nameof(Component.LateUpdate), Type.EmptyTypes))
+        if (Overrides((Action)c.LateUpdate))
         {
             mask |= HookMask.LateUpdate;
         }
 
-        if (Overrides(type, nameof(Component.Start), Type.EmptyTypes))
+        if (Overrides((Action)c.Start))
         {
             mask |= HookMask.Start;
         }
 
-        if (Overrides(type, nameof(Component.OnTriggerEnter), new[] { typeof(Collider) }) ||
-            Overrides(type, nameof(Component.OnTriggerStay), new[] { typeof(Collider) }) ||
-            Overrides(type, nameof(Component.OnTriggerExit), new[] { typeof(Collider) }) ||
-            Overrides(type, nameof(Component.OnCollisionEnter), new[] { typeof(Collision) }) ||
-            Overrides(type, nameof(Component.OnCollisionExit), new[] { typeof(Collision) }))
+        if (Overrides((Action<Collider>)c.OnTriggerEnter) ||
+            Overrides((Action<Collider>)c.OnTriggerStay) ||
+            Overrides((Action<Collider>)c.OnTriggerExit) ||
+            Overrides((Action<Collision>)c.OnCollisionEnter) ||
+            Overrides((Action<Collision>)c.OnCollisionExit))
         {
             mask |= HookMask.Contacts;
         }
@@ -676,11 +682,7 @@ public sealed class Runtime : IDisposable
         return mask;
     }
 
-    private static bool Overrides(Type type, string name, Type[] args)
-    {
-        MethodInfo? m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, args, null);
-        return m is not null && m.GetBaseDefinition().DeclaringType != m.DeclaringType;
-    }
+    private static bool Overrides(Delegate hook) => hook.Method.DeclaringType != typeof(Component);
 
     // ---- destruction ----
 

@@ -239,17 +239,21 @@ public sealed class WindowHost : IDisposable
             // Someone replaced the draw hook; the window must still swap to keep its events flowing.
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
-            Raylib.EndDrawing();
+            Present();
         }
 
         // The host keeps the frame rate itself rather than leaving the wait to the window library, so that it
         // knows what the frame's own work cost: the dynamic resolution reads that, and a wait would hide it.
+        // Input is read after the wait, as the window library does it, so a key or click made while waiting
+        // steers the very next frame.
         double work = clock.Elapsed.TotalSeconds - frameStart;
         int fps = Graphics.EffectiveFrameRate;
         if (fps > 0 && work < 1.0 / fps)
         {
             Raylib.WaitTime((1.0 / fps) - work);
         }
+
+        Raylib.PollInputEvents();
 
         FramesRun++;
         LastWorkSeconds = work;
@@ -287,8 +291,18 @@ public sealed class WindowHost : IDisposable
         finally
         {
             LastSubmitSeconds = drawWatch.Elapsed.TotalSeconds;
-            Raylib.EndDrawing();
+            Present();
         }
+    }
+
+    /// <summary>
+    /// Ends the frame's drawing and shows it, without the window library's own end of frame: that one would read
+    /// input before the host's wait for the frame rate, a frame late. <see cref="Step"/> reads input after it.
+    /// </summary>
+    private static void Present()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
     }
 
     private void DrawOverlays()

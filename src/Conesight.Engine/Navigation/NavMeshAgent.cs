@@ -262,7 +262,16 @@ public sealed class NavMeshAgent : Component
 
             Vector3 d = Flat(position - other.Transform.Position);
             float min = Radius + other.Radius;
-            float dist = d.Length();
+
+            // Most agents are well apart: a square clearly past the reach settles it without the root. The
+            // margin keeps the answer exactly that of the root for pairs near the edge.
+            float squared = d.LengthSquared();
+            if (squared > min * min * 1.001f)
+            {
+                continue;
+            }
+
+            float dist = MathF.Sqrt(squared);
             if (dist < min && dist > 1e-4f)
             {
                 push += d / dist * ((min - dist) / min) * Speed;

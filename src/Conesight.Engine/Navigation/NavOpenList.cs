@@ -6,18 +6,21 @@ namespace Conesight.Engine.Navigation;
 /// Ties on the estimated total go to the cell with the smaller remaining estimate, which keeps the search
 /// running straight at the goal across open ground instead of flooding sideways.
 /// </summary>
+/// <remarks>
+/// Totals and remainders are never negative, and for such floats the order of their bit patterns is the order
+/// of the numbers (equal numbers, equal bits). So the pair (total, remainder) is kept as one 64-bit key, total
+/// in the high half, and the two-step comparison is one integer comparison: the same answers in the same
+/// order, so the heap evolves exactly as with the two floats, in fewer loads. Key and cell sit side by side,
+/// so a sift touches one entry where it touched three arrays.
+/// </remarks>
 internal sealed class NavOpenList
 {
-    private readonly int[] cells;
-    private readonly float[] totals;
-    private readonly float[] remainders;
+    private readonly Entry[] entries;
     private readonly int[] slotOfCell;
 
     public NavOpenList(int capacity)
     {
-        cells = new int[capacity];
-        totals = new float[capacity];
-        remainders = new float[capacity];
+        entries = new Entry[capacity];
         slotOfCell = new int[capacity];
     }
 
@@ -29,90 +32,98 @@ internal sealed class NavOpenList
     public void Push(int cell, float total, float remainder)
     {
         int slot = Count++;
-        Set(slot, cell, total, remainder);
-        SiftUp(slot);
+        SiftUp(slot, Key(total, remainder), cell);
     }
 
     /// <summary>Lowers the key of a cell that is in the heap.</summary>
-    public void Decrease(int cell, float total, float remainder)
-    {
-        int slot = slotOfCell[cell];
-        totals[slot] = total;
-        remainders[slot] = remainder;
-        SiftUp(slot);
-    }
+    public void Decrease(int cell, float total, float remainder) => SiftUp(slotOfCell[cell], Key(total, remainder), cell);
 
     public int Pop()
     {
-        int top = cells[0];
+        Entry[] e = entries;
+        int top = e[0].Cell;
         int last = --Count;
         if (last > 0)
         {
-            Set(0, cells[last], totals[last], remainders[last]);
-            SiftDown(0);
+            SiftDown(e[last].Key, e[last].Cell);
         }
 
         return top;
     }
 
-    // The sifts carry the moving entry in locals and shift the others into the hole it leaves, writing it
-    // once where it stops: the same comparisons, in the same order, as swapping it step by step, so the heap
-    // ends up exactly as it would, in fewer writes.
-    private void Set(int slot, int cell, float total, float remainder)
-    {
-        cells[slot] = cell;
-        totals[slot] = total;
-        remainders[slot] = remainder;
-        slotOfCell[cell] = slot;
-    }
+    private static ulong Key(float total, float remainder) =>
+        ((ulong)BitConverter.SingleToUInt32Bits(total) << 32) | BitConverter.SingleToUInt32Bits(remainder);
 
-    private void SiftUp(int slot)
+    // The sifts carry the moving entry in locals and shift the others into the hole it leaves, writing it
+    // once where it stops: the same comparisons, in the same order, as swapping it step by step.
+    private void SiftUp(int slot, ulong key, int cell)
     {
-        int cell = cells[slot];
-        float total = totals[slot];
-        float remainder = remainders[slot];
+        Entry[] e = entries;
+        int[] slots = slotOfCell;
         while (slot > 0)
         {
             int parent = (slot - 1) >> 1;
-            float parentTotal = totals[parent];
-            if (!(total < parentTotal || (total == parentTotal && remainder < remainders[parent])))
+            Entry p = e[parent];
+            if (key >= p.Key)
             {
                 break;
             }
 
-            Set(slot, cells[parent], parentTotal, remainders[parent]);
+            e[slot] = p;
+            slots[p.Cell] = slot;
             slot = parent;
         }
 
-        Set(slot, cell, total, remainder);
+        e[slot] = new Entry(key, cell);
+        slots[cell] = slot;
     }
 
-    private void SiftDown(int slot)
+    private void SiftDown(ulong key, int cell)
     {
-        int cell = cells[slot];
-        float total = totals[slot];
-        float remainder = remainders[slot];
+        Entry[] e = entries;
+        int[] slots = slotOfCell;
         int count = Count;
+        int slot = 0;
         while (true)
         {
-            int left = (slot * 2) + 1;
-            if (left >= count)
+            int child = (slot * 2) + 1;
+            if (child >= count)
             {
                 break;
             }
 
-            int right = left + 1;
-            int child = right < count && (totals[right] < totals[left] || (totals[right] == totals[left] && remainders[right] < remainders[left])) ? right : left;
-            float childTotal = totals[child];
-            if (!(childTotal < total || (childTotal == total && remainders[child] < remainder)))
+            ulong childKey = e[child].Key;
+            int right = child + 1;
+            if (right < count && e[right].Key < childKey)
+            {
+                child = right;
+                childKey = e[right].Key;
+            }
+
+            if (childKey >= key)
             {
                 break;
             }
 
-            Set(slot, cells[child], childTotal, remainders[child]);
+            int moved = e[child].Cell;
+            e[slot] = new Entry(childKey, moved);
+            slots[moved] = slot;
             slot = child;
         }
 
-        Set(slot, cell, total, remainder);
+        e[slot] = new Entry(key, cell);
+        slots[cell] = slot;
+    }
+
+    private readonly struct Entry
+    {
+        public readonly ulong Key;
+        public readonly int Cell;
+
+        public Entry(ulong key, int cell)
+        {
+            Key = key;
+            Cell = cell;
+        }
     }
 }

@@ -5,26 +5,24 @@ namespace Conesight.Engine.Navigation;
 /// <summary>
 /// A* over a baked grid plus the line-of-sight pass that turns its cell chain into a few corners.
 /// Every buffer is sized to the grid once; a generation stamp marks which entries belong to the current
-/// search, so a query costs nothing to set up and allocates nothing.
+/// search, so a query costs nothing to set up and allocates nothing. A cell's cost, parent and stamp sit
+/// together, so a neighbour costs one cache line, not four.
 /// </summary>
 internal sealed class NavPathFinder
 {
     private const float DiagonalCost = 1.41421356f;
 
-    // Straight neighbours first, then diagonals (index 4 and up).
-    private static readonly int[] OffsetX = { 1, -1, 0, 0, 1, 1, -1, -1 };
-    private static readonly int[] OffsetZ = { 0, 0, 1, -1, 1, -1, 1, -1 };
+    // Stamps are two per search (seen, then closed), so they wrap at half the range of an int.
+    private const int LastGeneration = (int.MaxValue / 2) - 1;
 
     private readonly NavGrid grid;
     private readonly bool[] walkable;
     private readonly int width;
     private readonly int depth;
-    private readonly float[] costSoFar;
-    private readonly int[] cameFrom;
-    private readonly int[] seenGeneration;
-    private readonly int[] closedGeneration;
+    private readonly Node[] nodes;
     private readonly int[] chain;
     private readonly NavOpenList open;
+    private int[]? regions;
     private int generation;
 
     public NavPathFinder(NavGrid grid, bool[] walkable)
@@ -34,13 +32,15 @@ internal sealed class NavPathFinder
         width = grid.Width;
         depth = grid.Depth;
         int cells = walkable.Length;
-        costSoFar = new float[cells];
-        cameFrom = new int[cells];
-        seenGeneration = new int[cells];
-        closedGeneration = new int[cells];
+        nodes = new Node[cells];
         chain = new int[cells];
         open = new NavOpenList(cells);
     }
+
+    // Straight neighbours first, then diagonals (index 4 and up).
+    private static ReadOnlySpan<int> OffsetX => [1, -1, 0, 0, 1, 1, -1, -1];
+
+    private static ReadOnlySpan<int> OffsetZ => [0, 0, 1, -1, 1, -1, 1, -1];
 
     /// <summary>
     /// Searches from <paramref name="startCell"/> to <paramref name="goalCell"/> (-1 when the goal has no
@@ -66,7 +66,10 @@ internal sealed class NavPathFinder
             targetZ = (int)Math.Clamp(fz, 0f, depth - 1);
         }
 
-        int endCell = Search(startCell, goalCell, targetX, targetZ, goal);
+        // A goal on the start's own patch of open ground is always reached, so the closest cell seen on the
+        // way is never asked for and need not be kept.
+        bool reachable = goalCell >= 0 && RegionOf(goalCell) == RegionOf(startCell);
+        int endCell = Search(startCell, goalCell, targetX, targetZ, goal, !reachable);
         bool reached = goalCell >= 0 && endCell == goalCell;
         int count = TraceChain(endCell);
 
@@ -83,22 +86,87 @@ internal sealed class NavPathFinder
 
     private void NextGeneration()
     {
-        if (++generation == int.MaxValue)
+        if (++generation == LastGeneration)
         {
-            Array.Clear(seenGeneration);
-            Array.Clear(closedGeneration);
+            Array.Clear(nodes);
             generation = 1;
         }
     }
 
-    /// <summary>Returns the goal cell when reached, else the reachable cell nearest <paramref name="goal"/>.</summary>
-    private int Search(int startCell, int goalCell, int targetX, int targetZ, Vector2 goal)
+    /// <summary>
+    /// The patch of open ground a cell belongs to: cells of one patch reach each other. A diagonal step needs
+    /// both cells beside it open, so the patches are those of straight steps alone. Labelled once per grid.
+    /// </summary>
+    private int RegionOf(int cell)
     {
+        regions ??= LabelRegions();
+        return regions[cell];
+    }
+
+    private int[] LabelRegions()
+    {
+        var labels = new int[walkable.Length];
+        var queue = new int[walkable.Length];
+        int next = 0;
+        for (int seed = 0; seed < walkable.Length; seed++)
+        {
+            if (!walkable[seed] || labels[seed] != 0)
+            {
+                continue;
+            }
+
+            int label = ++next;
+            int head = 0, tail = 0;
+            labels[seed] = label;
+            queue[tail++] = seed;
+            while (head < tail)
+            {
+                int cell = queue[head++];
+                int z = cell / width;
+                int x = cell - (z * width);
+                if (x + 1 < width && walkable[cell + 1] && labels[cell + 1] == 0)
+                {
+                    labels[cell + 1] = label;
+                    queue[tail++] = cell + 1;
+                }
+
+                if (x > 0 && walkable[cell - 1] && labels[cell - 1] == 0)
+                {
+                    labels[cell - 1] = label;
+                    queue[tail++] = cell - 1;
+                }
+
+                if (z + 1 < depth && walkable[cell + width] && labels[cell + width] == 0)
+                {
+                    labels[cell + width] = label;
+                    queue[tail++] = cell + width;
+                }
+
+                if (z > 0 && walkable[cell - width] && labels[cell - width] == 0)
+                {
+                    labels[cell - width] = label;
+                    queue[tail++] = cell - width;
+                }
+            }
+        }
+
+        return labels;
+    }
+
+    /// <summary>Returns the goal cell when reached, else the reachable cell nearest <paramref name="goal"/>.</summary>
+    private int Search(int startCell, int goalCell, int targetX, int targetZ, Vector2 goal, bool trackClosest)
+    {
+        Node[] n = nodes;
+        bool[] walk = walkable;
+        int w = width;
+        int seen = generation << 1;
+        int closed = seen | 1;
+        ReadOnlySpan<int> offsetX = OffsetX;
+        ReadOnlySpan<int> offsetZ = OffsetZ;
+
         open.Clear();
-        seenGeneration[startCell] = generation;
-        costSoFar[startCell] = 0f;
-        cameFrom[startCell] = -1;
-        float startEstimate = Octile(startCell % width, startCell / width, targetX, targetZ);
+        n[startCell] = new Node { Cost = 0f, CameFrom = -1, Stamp = seen };
+        float startEstimate = Octile(startCell % w, startCell / w, targetX, targetZ);
         open.Push(startCell, startEstimate, startEstimate);
 
         int closest = startCell;
@@ -106,57 +174,67 @@ internal sealed class NavPathFinder
         while (open.Count > 0)
         {
             int current = open.Pop();
-            closedGeneration[current] = generation;
+            ref Node here = ref n[current];
+            here.Stamp = closed;
             if (current == goalCell)
             {
                 return current;
             }
 
-            float distance = Vector2.DistanceSquared(Center(current), goal);
-            if (distance < closestDistance)
+            if (trackClosest)
             {
-                closest = current;
-                closestDistance = distance;
+                float distance = Vector2.DistanceSquared(Center(current), goal);
+                if (distance < closestDistance)
+                {
+                    closest = current;
+                    closestDistance = distance;
+                }
             }
 
-            int cx = current % width;
-            int cz = current / width;
-            float currentCost = costSoFar[current];
+            int cz = current / w;
+            int cx = current - (cz * w);
+            float currentCost = here.Cost;
             for (int k = 0; k < 8; k++)
             {
-                int nx = cx + OffsetX[k];
-                int nz = cz + OffsetZ[k];
-                if ((uint)nx >= (uint)width || (uint)nz >= (uint)depth)
+                int nx = cx + offsetX[k];
+                int nz = cz + offsetZ[k];
+                if ((uint)nx >= (uint)w || (uint)nz >= (uint)depth)
                 {
                     continue;
                 }
 
-                int next = (nz * width) + nx;
-                if (!walkable[next] || closedGeneration[next] == generation)
+                int next = (nz * w) + nx;
+                if (!walk[next])
+                {
+                    continue;
+                }
+
+                ref Node node = ref n[next];
+                if (node.Stamp == closed)
                 {
                     continue;
                 }
 
                 // No cutting corners: a diagonal step needs both cells it squeezes between to be open.
                 bool diagonal = k >= 4;
-                if (diagonal && (!walkable[(cz * width) + nx] || !walkable[(nz * width) + cx]))
+                if (diagonal && (!walk[(cz * w) + nx] || !walk[(nz * w) + cx]))
                 {
                     continue;
                 }
 
                 float cost = currentCost + (diagonal ? DiagonalCost : 1f);
-                if (seenGeneration[next] != generation)
+                if (node.Stamp != seen)
                 {
-                    seenGeneration[next] = generation;
-                    costSoFar[next] = cost;
-                    cameFrom[next] = current;
+                    node.Stamp = seen;
+                    node.Cost = cost;
+                    node.CameFrom = current;
                     float estimate = Octile(nx, nz, targetX, targetZ);
                     open.Push(next, cost + estimate, estimate);
                 }
-                else if (cost < costSoFar[next])
+                else if (cost < node.Cost)
                 {
-                    costSoFar[next] = cost;
-                    cameFrom[next] = current;
+                    node.Cost = cost;
+                    node.CameFrom = current;
                     float estimate = Octile(nx, nz, targetX, targetZ);
                     open.Decrease(next, cost + estimate, estimate);
                 }
@@ -170,13 +248,13 @@ internal sealed class NavPathFinder
     private int TraceChain(int endCell)
     {
         int count = 0;
-        for (int cell = endCell; cell >= 0; cell = cameFrom[cell])
+        for (int cell = endCell; cell >= 0; cell = nodes[cell].CameFrom)
         {
             count++;
         }
 
         int slot = count;
-        for (int cell = endCell; cell >= 0; cell = cameFrom[cell])
+        for (int cell = endCell; cell >= 0; cell = nodes[cell].CameFrom)
         {
             chain[--slot] = cell;
         }
@@ -219,5 +297,13 @@ internal sealed class NavPathFinder
         int dx = Math.Abs(x - targetX);
         int dz = Math.Abs(z - targetZ);
         return dx + dz + ((DiagonalCost - 2f) * Math.Min(dx, dz));
+    }
+
+    /// <summary>A cell's search state; its stamp says whether the current search has seen or closed it.</summary>
+    private struct Node
+    {
+        public float Cost;
+        public int CameFrom;
+        public int Stamp;
     }
 }

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Dynamics;
 
@@ -9,8 +10,9 @@ namespace Conesight.Engine.Physics;
 /// (and a moving body's list of bodies it touches) empty and grows them on the first touches, so a round
 /// allocated a little every time a character first met a wall of the freshly built map. Growing them once
 /// when the body is made moves that to the map's loading; the world's own table of contacts gets the same once.
-/// The collections are Jitter's own and internal; they are reached by reflection, once per body or world, and
-/// left alone should a later Jitter name them otherwise.
+/// The collections are Jitter's own and internal. A body's two are reached through accessors the runtime binds
+/// to the fields by name (no reflection per body, which every collider of a map went through); the world's
+/// table, once per world, by reflection. Both are left alone should a later Jitter name them otherwise.
 /// </summary>
 internal static class BodyRoom
 {
@@ -26,11 +28,7 @@ internal static class BodyRoom
     private static readonly FieldInfo? ArbitersField =
         typeof(World).GetField("arbiters", BindingFlags.Instance | BindingFlags.NonPublic);
 
-    private static readonly FieldInfo? ContactsField =
-        typeof(RigidBody).GetField("InternalContacts", BindingFlags.Instance | BindingFlags.NonPublic);
-
-    private static readonly FieldInfo? ConnectionsField =
-        typeof(RigidBody).GetField("InternalConnections", BindingFlags.Instance | BindingFlags.NonPublic);
+    private static bool bodyFieldsMissing;
 
     /// <summary>
     /// The world's table of contacts is split in parts, each a dictionary that starts empty; a round's first
@@ -46,21 +44,38 @@ internal static class BodyRoom
 
         foreach (object? part in parts)
         {
-            part?.GetType().GetMethod("EnsureCapacity", [typeof(int)])?.Invoke(part, [ContactsPerShard]);
+            if (part is Dictionary<ArbiterKey, Arbiter> shard)
+            {
+                shard.EnsureCapacity(ContactsPerShard);
+            }
         }
     }
 
     public static void Prepare(RigidBody body, bool moving)
     {
-        int room = moving ? MovingContacts : FixedContacts;
-        if (ContactsField?.GetValue(body) is HashSet<Arbiter> contacts)
+        if (bodyFieldsMissing)
         {
-            contacts.EnsureCapacity(room);
+            return;
         }
 
-        if (moving && ConnectionsField?.GetValue(body) is List<RigidBody> connections && connections.Capacity < room)
+        int room = moving ? MovingContacts : FixedContacts;
+        try
         {
-            connections.Capacity = room;
+            Contacts(body)?.EnsureCapacity(room);
+            if (moving && Connections(body) is List<RigidBody> connections && connections.Capacity < room)
+            {
+                connections.Capacity = room;
+            }
+        }
+        catch (Exception e) when (e is MissingMemberException or MemberAccessException)
+        {
+            bodyFieldsMissing = true;
         }
     }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
+    private static extern ref HashSet<Arbiter> Contacts(RigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
+    private static extern ref List<RigidBody> Connections(RigidBody body);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 
 namespace Conesight.Engine.Physics;
@@ -9,19 +10,20 @@ namespace Conesight.Engine.Physics;
 /// below 16384 slots, and its narrow phase walks every slot of it each step: with the few dozen pairs a
 /// round has, that walk alone was the largest single cost of a headless frame. The table stays Jitter's own
 /// (same hashing, same growth when it fills); only its size is set, through the table's own resize, which is
-/// private: it is reached by reflection, rarely (when a world starts and after the table grew). Should a
-/// later Jitter lay the table out differently, the trim switches itself off and the table works as before.
+/// private: the table is found by reflection and its resize called through an accessor the runtime binds by
+/// name (a reflected call compiled a stub at the first start), rarely (when a world starts and after the
+/// table grew). Should a later Jitter lay the table out differently, the trim switches itself off and the
+/// table works as before.
 /// </summary>
 internal sealed class PairTable
 {
     /// <summary>Smallest table kept: room for 512 pairs before Jitter grows it again, walked in about a microsecond.</summary>
     public const int MinimumSlots = 1024;
 
+    private const string SetType = "Jitter2.Collision.PairHashSet, Jitter2";
+
     private static readonly FieldInfo? SetField =
         typeof(DynamicTree).GetField("potentialPairs", BindingFlags.Instance | BindingFlags.NonPublic);
-
-    private static readonly MethodInfo? ResizeMethod =
-        SetField?.FieldType.GetMethod("Resize", BindingFlags.Instance | BindingFlags.NonPublic, [typeof(int)]);
 
     private readonly DynamicTree tree;
     private bool failed;
@@ -35,7 +37,7 @@ internal sealed class PairTable
     public void Trim()
     {
         (int slots, int count) = tree.HashSetInfo;
-        if (slots <= MinimumSlots || ResizeMethod is null || failed)
+        if (slots <= MinimumSlots || SetField is null || failed)
         {
             return;
         }
@@ -48,12 +50,18 @@ internal sealed class PairTable
 
         try
         {
-            ResizeMethod.Invoke(SetField!.GetValue(tree), [target]);
+            if (SetField.GetValue(tree) is object set)
+            {
+                Resize(set, target);
+            }
         }
-        catch (Exception e) when (e is TargetInvocationException or ArgumentException or MemberAccessException)
+        catch (Exception e) when (e is MissingMemberException or MemberAccessException or TypeLoadException or NotSupportedException or ArgumentException)
         {
             failed = true;
             Logging.Log.Warning("The physics pair table could not be resized; it keeps its own size: " + e.Message);
         }
     }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "Resize")]
+    private static extern void Resize([UnsafeAccessorType(SetType)] object set, int size);
 }

@@ -93,6 +93,25 @@ public class NavGridPathTests
     }
 
     [Fact]
+    public void Open_ground_met_only_at_a_corner_is_not_reachable_and_the_path_ends_at_the_pocket_point_closest_to_the_goal()
+    {
+        // One-metre cells: the pocket is cells (0, 0) and (1, 0); its only contact with the rest is the corner
+        // it shares with cell (2, 1), and a diagonal step may not squeeze between the closed cells beside it.
+        NavGrid grid = NavGrid.Bake(
+            NavTestAreas.Square(4f, cellSize: 1f, agentRadius: 0f),
+            new[] { Post(0, 1), Post(1, 1), Post(2, 0) });
+
+        Assert.Equal(PathStatus.Partial, grid.FindPath(new Vector3(0.5f, 0f, 0.5f), new Vector3(3.5f, 0f, 3.5f), corners));
+        Assert.Equal(new[] { new Vector3(0.5f, 0f, 0.5f), new Vector3(1.5f, 0f, 0.5f) }, corners);
+
+        // From the far side the pocket's cells are just as far out of reach.
+        Assert.Equal(PathStatus.Partial, grid.FindPath(new Vector3(3.5f, 0f, 3.5f), new Vector3(1.5f, 0f, 0.5f), corners));
+        Assert.Equal(new Vector3(2.5f, 0f, 1.5f), corners[^1]);
+
+        static NavObstacle Post(int x, int z) => NavObstacle.Box(new Vector3(x + 0.5f, 1f, z + 0.5f), new Vector3(0.3f, 1f, 0.3f));
+    }
+
+    [Fact]
     public void Standing_at_the_reachable_point_closest_to_an_unreachable_goal_gives_just_the_start()
     {
         NavGrid grid = NavTestAreas.Bake(20f, Ring(new Vector3(12f, 0f, 12f)));

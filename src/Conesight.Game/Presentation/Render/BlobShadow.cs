@@ -3,14 +3,17 @@ using Conesight.Engine.Core;
 using Conesight.Engine.Mathematics;
 using Conesight.Engine.Physics;
 using Conesight.Game.Core.Managers;
+using Conesight.Game.Gameplay.Characters;
 using Conesight.Game.Gameplay.Powerups;
+using Conesight.Game.Presentation.Characters;
 
 namespace Conesight.Game.Presentation.Render;
 
 /// <summary>
 /// Marks a character for a soft round shadow on the ground under it, drawn with all the others by
 /// <see cref="BlobShadows"/>. The shadow follows the character, and fades and spreads as it rises above the
-/// ground; an invisible character casts none (its shadow would give it away).
+/// ground; an invisible character casts none, nor does one whose body is not shown (a hider out of the seeking
+/// user's sight): its shadow would give it away.
 /// </summary>
 public class BlobShadow : CachedComponent
 {
@@ -31,6 +34,8 @@ public class BlobShadow : CachedComponent
 
     private Invisibility? invisibility;
     private bool lookedForInvisibility;
+    private MovementController? movement;
+    private bool lookedForMovement;
 
     static BlobShadow() => Runtime.RegisterStaticReset(static () => EnabledShadows.Clear());
 
@@ -97,6 +102,18 @@ public class BlobShadow : CachedComponent
             lookedForInvisibility = true;
         }
 
-        return invisibility != null && invisibility.IsEnabled;
+        if (invisibility != null && invisibility.IsEnabled)
+        {
+            return true;
+        }
+
+        if (!lookedForMovement)
+        {
+            movement = GetComponent<MovementController>();
+            lookedForMovement = true;
+        }
+
+        VisualsController_Character? visuals = movement != null ? movement.VisualsController : null;
+        return visuals != null && !visuals.IsVisible;
     }
 }

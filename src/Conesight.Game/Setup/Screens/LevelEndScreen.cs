@@ -119,7 +119,7 @@ internal static class LevelEndScreen
         RVButton_Continue continueOffer = VideoButtons.Continue(card.Transform, Center, new Vector2(620f, 140f), new Vector2(0f, -40f), false);
         ContinueOfferRoom room = card.GameObject.AddComponent<ContinueOfferRoom>();
         room.card = RectNode.Of(card.GameObject);
-        room.continueOffer = continueOffer.GameObject;
+        room.continueOffer = continueOffer;
         room.giftBar = gift;
         room.lifted = new[]
         {

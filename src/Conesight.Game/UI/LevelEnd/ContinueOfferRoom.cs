@@ -1,6 +1,7 @@
 using System.Numerics;
 using Conesight.Engine.Core;
 using Conesight.Engine.UI;
+using Conesight.Game.Ads;
 using Conesight.Game.Core.Managers;
 
 namespace Conesight.Game.UI.LevelEnd;
@@ -21,7 +22,7 @@ public sealed class ContinueOfferRoom : CachedComponent
     public float sharedOfferScale = 0.8f;
 
     public RectNode? card;
-    public GameObject? continueOffer;
+    public RVButtonCore? continueOffer;
     public GameObject? giftBar;
 
     /// <summary>What rises with the card's top: the coins row and the gift bar (the banner follows the top).</summary>
@@ -43,7 +44,8 @@ public sealed class ContinueOfferRoom : CachedComponent
     }
 
     private bool Shared() =>
-        continueOffer is not null && continueOffer.ActiveSelf && giftBar is not null && giftBar.ActiveSelf;
+        continueOffer is not null && continueOffer.GameObject.ActiveSelf && continueOffer.IsActive
+        && giftBar is not null && giftBar.ActiveSelf;
 
     private void Capture()
     {
@@ -52,7 +54,7 @@ public sealed class ContinueOfferRoom : CachedComponent
         captured = true;
         cardSize = card.SizeDelta;
         cardPosition = card.AnchoredPosition;
-        offerPosition = RectNode.Of(continueOffer).AnchoredPosition;
+        offerPosition = RectNode.Of(continueOffer.GameObject).AnchoredPosition;
         liftedPositions = new Vector2[lifted.Length];
         for (int i = 0; i < lifted.Length; i++)
             liftedPositions[i] = lifted[i].AnchoredPosition;
@@ -68,7 +70,7 @@ public sealed class ContinueOfferRoom : CachedComponent
         card.AnchoredPosition = new Vector2(cardPosition.X, cardPosition.Y + half);
         for (int i = 0; i < lifted.Length; i++)
             lifted[i].AnchoredPosition = new Vector2(liftedPositions[i].X, liftedPositions[i].Y + half);
-        RectNode offer = RectNode.Of(continueOffer);
+        RectNode offer = RectNode.Of(continueOffer.GameObject);
         offer.AnchoredPosition = together ? new Vector2(offerPosition.X, sharedOfferY - half) : offerPosition;
         float scale = together ? sharedOfferScale : 1f;
         continueOffer.Transform.LocalScale = new Vector3(scale, scale, 1f);

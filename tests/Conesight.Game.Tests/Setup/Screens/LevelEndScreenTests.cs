@@ -103,36 +103,43 @@ public sealed class LevelEndScreenTests
 
     /// <summary>
     /// A seeker's win with hiders left offers to play on while the gift bar shows: the card makes room, so the
-    /// offer covers neither the bar nor the buttons; a loss puts the offer in the bar's place.
+    /// offer covers neither the bar nor the buttons; a found hider's loss puts the offer in the bar's place; a
+    /// hider's win offers nothing and leaves the card as it is.
     /// </summary>
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_continue_offer_covers_nothing_on_the_card(bool seekerWin)
+    [InlineData("seeker", GameManager.EndStatus.FoundEnough, true)]
+    [InlineData("hider", GameManager.EndStatus.WasFound, true)]
+    [InlineData("hider", GameManager.EndStatus.WasNotFound, false)]
+    public void The_continue_offer_covers_nothing_on_the_card(string role, GameManager.EndStatus end, bool offered)
     {
         using RoundScene scene = Scene();
         LevelEndMenu menu = One<LevelEndMenu>();
         RVButton_Continue offer = One<RVButton_Continue>();
-        if (seekerWin)
+        RectNode card = RectNode.Of(offer.Transform.Parent!.GameObject);
+        float height = card.Height;
+        scene.StartRound(role == "seeker" ? typeof(Seeker) : typeof(Hider));
+        scene.SkipSeconds(1f);
+        if (end == GameManager.EndStatus.WasFound)
         {
-            scene.StartRound(typeof(Seeker));
-            scene.SkipSeconds(1f);
-            scene.Game.GameOver(GameManager.EndStatus.FoundEnough);
+            ((Hider)scene.Game.PlayerController!.Role!).MarkAsFound(scene.Maps.Seekers[0]);
         }
-        else
+
+        if (scene.Game.State != GameManager.GameState.GameOver)
         {
-            scene.StartRound(typeof(Hider));
-            scene.SkipSeconds(1f);
-            scene.Game.GameOver(GameManager.EndStatus.WasFound);
+            scene.Game.GameOver(end);
         }
 
         scene.SkipSeconds(0.5f);
-        Assert.True(offer.GameObject.ActiveInHierarchy, "the continue offer should be up");
-        Assert.Equal(seekerWin, menu.rewardVisuals!.ActiveInHierarchy);
+        Assert.Equal(offered, offer.GameObject.ActiveInHierarchy && offer.IsActive);
+        if (!offered)
+        {
+            Assert.Equal(height, card.Height);
+            return;
+        }
 
         UIRect offerRect = RectNode.Of(offer.GameObject).ScreenRect;
-        UIRect card = RectNode.Of(offer.Transform.Parent!.GameObject).ScreenRect;
-        Assert.True(offerRect.XMin >= card.XMin && offerRect.XMax <= card.XMax && offerRect.YMin >= card.YMin && offerRect.YMax <= card.YMax, "the offer leaves the card");
+        UIRect cardRect = card.ScreenRect;
+        Assert.True(offerRect.XMin >= cardRect.XMin && offerRect.XMax <= cardRect.XMax && offerRect.YMin >= cardRect.YMin && offerRect.YMax <= cardRect.YMax, "the offer leaves the card");
         var others = new List<GameObject> { menu.rewardVisuals!, menu.nextLevelButton!, menu.skipLevelButton!, menu.resetLevelButton! };
         foreach (GameObject other in others)
         {
