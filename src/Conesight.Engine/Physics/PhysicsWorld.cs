@@ -333,7 +333,7 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>
     /// The nearest solid collider of the query mask straight down from <paramref name="origin"/>, closer than
-    /// <paramref name="reach"/>. Level boxes and spheres are met exactly rather than through the library's general
+    /// <paramref name="reach"/>. Boxes and spheres are met exactly rather than through the library's general
     /// ray cast: every held body asks this every step, and the general cast was most of what the probe cost.
     /// </summary>
     private bool ProbeGround(in JVector origin, float reach, out float distance)
