@@ -23,6 +23,10 @@ internal sealed class NavPathFinder
     private readonly int[] chain;
     private readonly NavOpenList open;
     private int[]? regions;
+
+    // The cells of each patch, patch by patch: patch p's cells are regionCells[regionStart[p] .. regionStart[p + 1]).
+    private int[]? regionStart;
+    private int[]? regionCells;
     private int generation;
 
     public NavPathFinder(NavGrid grid, bool[] walkable)
@@ -69,7 +73,11 @@ internal sealed class NavPathFinder
         // A goal on the start's own patch of open ground is always reached, so the closest cell seen on the
         // way is never asked for and need not be kept.
         bool reachable = goalCell >= 0 && RegionOf(goalCell) == RegionOf(startCell);
-        int endCell = Search(startCell, goalCell, targetX, targetZ, goal, !reachable);
+
+        // Otherwise the search walks the whole patch to find its cell nearest the goal; knowing how near that cell
+        // is, it stops at the first such cell it closes, the one it would have kept.
+        float nearest = reachable ? float.NaN : NearestInPatch(startCell, goal);
+        int endCell = Search(startCell, goalCell, targetX, targetZ, goal, !reachable, nearest);
         bool reached = goalCell >= 0 && endCell == goalCell;
         int count = TraceChain(endCell);
 
@@ -101,6 +109,76 @@ internal sealed class NavPathFinder
     {
         regions ??= LabelRegions();
         return regions[cell];
+    }
+
+    /// <summary>
+    /// The squared distance to <paramref name="goal"/> of the nearest cell of the start's patch (NaN when the start
+    /// is on no patch, for then the search is not held within one). A search from the start reaches exactly the
+    /// cells of its patch, as straight steps join them and a diagonal step needs both straight ones open.
+    /// </summary>
+    private float NearestInPatch(int startCell, Vector2 goal)
+    {
+        int label = RegionOf(startCell);
+        if (label == 0)
+        {
+            return float.NaN;
+        }
+
+        if (regionCells is null)
+        {
+            GroupRegions();
+        }
+
+        int[] cells = regionCells!;
+        float best = float.PositiveInfinity;
+        for (int i = regionStart![label - 1], end = regionStart[label]; i < end; i++)
+        {
+            float distance = Vector2.DistanceSquared(Center(cells[i]), goal);
+            if (distance < best)
+            {
+                best = distance;
+            }
+        }
+
+        return best;
+    }
+
+    private void GroupRegions()
+    {
+        int[] labels = regions ??= LabelRegions();
+        int patches = 0;
+        for (int i = 0; i < labels.Length; i++)
+        {
+            patches = Math.Max(patches, labels[i]);
+        }
+
+        var start = new int[patches + 1];
+        for (int i = 0; i < labels.Length; i++)
+        {
+            if (labels[i] > 0)
+            {
+                start[labels[i]]++;
+            }
+        }
+
+        for (int p = 1; p <= patches; p++)
+        {
+            start[p] += start[p - 1];
+        }
+
+        var cells = new int[start[patches]];
+        var fill = new int[patches];
+        Array.Copy(start, fill, patches);
+        for (int i = 0; i < labels.Length; i++)
+        {
+            if (labels[i] > 0)
+            {
+                cells[fill[labels[i] - 1]++] = i;
+            }
+        }
+
+        regionStart = start;
+        regionCells = cells;
     }
 
     private int[] LabelRegions()
@@ -153,8 +231,12 @@ internal sealed class NavPathFinder
         return labels;
     }
 
-    /// <summary>Returns the goal cell when reached, else the reachable cell nearest <paramref name="goal"/>.</summary>
-    private int Search(int startCell, int goalCell, int targetX, int targetZ, Vector2 goal, bool trackClosest)
+    /// <summary>
+    /// Returns the goal cell when reached, else the reachable cell nearest <paramref name="goal"/>: the first one
+    /// closed at the least distance, which is where the search stops when that distance, <paramref name="nearest"/>,
+    /// is known (a closed cell's cost and parent never change again, so its route is already final).
+    /// </summary>
+    private int Search(int startCell, int goalCell, int targetX, int targetZ, Vector2 goal, bool trackClosest, float nearest)
     {
         Node[] n = nodes;
         bool[] walk = walkable;
@@ -188,6 +270,10 @@ internal sealed class NavPathFinder
                 {
                     closest = current;
                     closestDistance = distance;
+                    if (distance == nearest)
+                    {
+                        return current;
+                    }
                 }
             }
 

@@ -319,8 +319,7 @@ public sealed class PhysicsWorld : IDisposable
         float reach = half + GroundSkin + MathF.Max(0f, -v.Y * dt);
         queryMask = rb.GroundLayers.Value;
         var origin = new JVector(position.X, bottom + half, position.Z);
-        var down = new JVector(0f, -1f, 0f);
-        if (world.DynamicTree.RayCast(origin, down, reach, rayPre, rayPost, out _, out _, out float distance))
+        if (ProbeGround(origin, reach, out float distance))
         {
             body.Velocity = new JVector(v.X, -(distance - half) / dt, v.Z);
             body.AffectedByGravity = false;
@@ -330,6 +329,32 @@ public sealed class PhysicsWorld : IDisposable
 
         body.AffectedByGravity = rb.UseGravity;
         rb.IsHeldOnGround = false;
+    }
+
+    /// <summary>
+    /// The nearest solid collider of the query mask straight down from <paramref name="origin"/>, closer than
+    /// <paramref name="reach"/>. Boxes and spheres are met exactly rather than through the library's general
+    /// ray cast: every held body asks this every step, and the general cast was most of what the probe cost.
+    /// </summary>
+    private bool ProbeGround(in JVector origin, float reach, out float distance)
+    {
+        var down = new JVector(0f, -1f, 0f);
+        var box = new JBoundingBox(new JVector(origin.X, origin.Y - reach, origin.Z), origin);
+        candidates.Clear();
+        world.DynamicTree.Query(candidates, box);
+        distance = reach;
+        bool found = false;
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            if (candidates[i] is ColliderShape s && AcceptRayCandidate(s) && s.CastRay(origin, down, distance, out float lambda))
+            {
+                distance = lambda;
+                found = true;
+            }
+        }
+
+        candidates.Clear();
+        return found;
     }
 
     private void ReadBackBodies()

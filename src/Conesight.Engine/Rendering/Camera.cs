@@ -22,6 +22,20 @@ public sealed class Camera : Component
     private float orthographicSize = 5f;
     private float aspectOverride;
 
+    // The matrices last worked out and what they were worked out from: labels, culling and screen conversions ask
+    // for them many times a frame of a camera that mostly has not moved. Equal inputs give the very same
+    // matrices, so keeping them changes no result.
+    private bool viewKept;
+    private Vector3 viewPosition;
+    private Quaternion viewRotation;
+    private Matrix4x4 view;
+    private bool projectionKept;
+    private float projectionAspect, projectionFov, projectionNear, projectionFar, projectionSize;
+    private bool projectionOrthographic;
+    private Matrix4x4 projection;
+    private int viewStamp, projectionStamp, viewProjectionViewStamp = -1, viewProjectionProjectionStamp = -1;
+    private Matrix4x4 viewProjection;
+
     /// <summary>Raised just before the camera draws (inside the window's drawing).</summary>
     public event Action<Camera>? PreRender;
 
@@ -120,9 +134,21 @@ public sealed class Camera : Component
     {
         get
         {
-            Matrix4x4 world = Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
-            Matrix4x4.Invert(world, out Matrix4x4 inv);
-            return inv * Matrix4x4.CreateScale(1f, 1f, -1f);
+            Transform t = Transform;
+            Vector3 position = t.Position;
+            Quaternion rotation = t.Rotation;
+            if (!viewKept || position != viewPosition || rotation != viewRotation)
+            {
+                Matrix4x4 world = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+                Matrix4x4.Invert(world, out Matrix4x4 inv);
+                view = inv * Matrix4x4.CreateScale(1f, 1f, -1f);
+                viewPosition = position;
+                viewRotation = rotation;
+                viewKept = true;
+                viewStamp++;
+            }
+
+            return view;
         }
     }
 
@@ -132,29 +158,41 @@ public sealed class Camera : Component
         get
         {
             float aspect = Aspect;
-            float n = nearClip;
-            float f = MathF.Max(farClip, nearClip + 1e-3f);
-            if (Orthographic)
+            if (projectionKept && aspect == projectionAspect && fieldOfView == projectionFov && nearClip == projectionNear &&
+                farClip == projectionFar && orthographicSize == projectionSize && Orthographic == projectionOrthographic)
             {
-                float h = orthographicSize;
-                float w = h * aspect;
-                return new Matrix4x4(
-                    1f / w, 0f, 0f, 0f,
-                    0f, 1f / h, 0f, 0f,
-                    0f, 0f, -2f / (f - n), 0f,
-                    0f, 0f, -(f + n) / (f - n), 1f);
+                return projection;
             }
 
-            float y = 1f / MathF.Tan(fieldOfView * MathUtil.Deg2Rad * 0.5f);
-            return new Matrix4x4(
-                y / aspect, 0f, 0f, 0f,
-                0f, y, 0f, 0f,
-                0f, 0f, (f + n) / (n - f), -1f,
-                0f, 0f, 2f * f * n / (n - f), 0f);
+            projection = Project(aspect);
+            projectionAspect = aspect;
+            projectionFov = fieldOfView;
+            projectionNear = nearClip;
+            projectionFar = farClip;
+            projectionSize = orthographicSize;
+            projectionOrthographic = Orthographic;
+            projectionKept = true;
+            projectionStamp++;
+            return projection;
         }
     }
 
-    public Matrix4x4 ViewProjectionMatrix => WorldToCameraMatrix * ProjectionMatrix;
+    public Matrix4x4 ViewProjectionMatrix
+    {
+        get
+        {
+            Matrix4x4 v = WorldToCameraMatrix;
+            Matrix4x4 p = ProjectionMatrix;
+            if (viewStamp != viewProjectionViewStamp || projectionStamp != viewProjectionProjectionStamp)
+            {
+                viewProjection = v * p;
+                viewProjectionViewStamp = viewStamp;
+                viewProjectionProjectionStamp = projectionStamp;
+            }
+
+            return viewProjection;
+        }
+    }
 
     /// <summary>The six planes of what the camera sees, in world space.</summary>
     public Frustum Frustum => Frustum.FromViewProjection(ViewProjectionMatrix);
@@ -240,6 +278,29 @@ public sealed class Camera : Component
     protected internal override void OnEnable() => RenderRegistry.Cameras.Add(this);
 
     protected internal override void OnDisable() => RenderRegistry.Cameras.Remove(this);
+
+    private Matrix4x4 Project(float aspect)
+    {
+        float n = nearClip;
+        float f = MathF.Max(farClip, nearClip + 1e-3f);
+        if (Orthographic)
+        {
+            float h = orthographicSize;
+            float w = h * aspect;
+            return new Matrix4x4(
+                1f / w, 0f, 0f, 0f,
+                0f, 1f / h, 0f, 0f,
+                0f, 0f, -2f / (f - n), 0f,
+                0f, 0f, -(f + n) / (f - n), 1f);
+        }
+
+        float y = 1f / MathF.Tan(fieldOfView * MathUtil.Deg2Rad * 0.5f);
+        return new Matrix4x4(
+            y / aspect, 0f, 0f, 0f,
+            0f, y, 0f, 0f,
+            0f, 0f, (f + n) / (n - f), -1f,
+            0f, 0f, 2f * f * n / (n - f), 0f);
+    }
 
     /// <summary>Half the width and height of the view at a distance in front of the camera.</summary>
     private Vector2 HalfExtentAt(float distance)

@@ -122,6 +122,49 @@ public class NavGridPathTests
         Assert.Equal(new[] { closest }, corners);
     }
 
+    // With several walled-in pockets the search out of each one, towards goals it cannot reach, must still end
+    // at the cell of its own pocket (or of the open ground around them) nearest the goal.
+    [Theory]
+    [InlineData(5f, 5f, 19f, 19f)]
+    [InlineData(14f, 5f, 9f, 14f)] // into another pocket
+    [InlineData(9f, 14f, 0.5f, 0.5f)]
+    [InlineData(1f, 18f, 14f, 5f)] // from the open ground into a pocket
+    [InlineData(5f, 5f, -6f, 30f)] // off the grid
+    public void A_partial_path_out_of_any_pocket_ends_at_the_pocket_s_cell_nearest_the_goal(float fromX, float fromZ, float toX, float toZ)
+    {
+        var obstacles = new List<NavObstacle>();
+        obstacles.AddRange(Ring(new Vector3(5f, 0f, 5f)));
+        obstacles.AddRange(Ring(new Vector3(14f, 0f, 5f)));
+        obstacles.AddRange(Ring(new Vector3(9f, 0f, 14f)));
+        NavGrid grid = NavTestAreas.Bake(20f, obstacles.ToArray());
+        var from = new Vector3(fromX, 0f, fromZ);
+        var goal = new Vector2(toX, toZ);
+
+        Assert.Equal(PathStatus.Partial, grid.FindPath(from, new Vector3(toX, 0f, toZ), corners));
+
+        // Every cell the start's open ground reaches by straight steps, the nearest of them by brute force.
+        int startX = (int)((fromX - grid.BoundsMin.X) / grid.CellSize), startZ = (int)((fromZ - grid.BoundsMin.Y) / grid.CellSize);
+        var seen = new HashSet<(int, int)> { (startX, startZ) };
+        var queue = new Queue<(int X, int Z)>(seen);
+        float nearest = float.PositiveInfinity;
+        while (queue.Count > 0)
+        {
+            (int x, int z) = queue.Dequeue();
+            Vector3 c = grid.GetCellCenter(x, z);
+            nearest = MathF.Min(nearest, Vector2.Distance(new Vector2(c.X, c.Z), goal));
+            foreach ((int nx, int nz) in new[] { (x + 1, z), (x - 1, z), (x, z + 1), (x, z - 1) })
+            {
+                if (grid.IsCellWalkable(nx, nz) && seen.Add((nx, nz)))
+                {
+                    queue.Enqueue((nx, nz));
+                }
+            }
+        }
+
+        Assert.Equal(nearest, Vector2.Distance(new Vector2(corners[^1].X, corners[^1].Z), goal), 4);
+        NavTestAreas.AssertWalkablePath(grid, corners);
+    }
+
     [Theory]
     [InlineData(12f, 12f)] // deep inside a solid block
     [InlineData(-30f, 5f)] // far off the grid

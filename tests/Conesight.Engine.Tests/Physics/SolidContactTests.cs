@@ -89,6 +89,61 @@ public sealed class SolidContactTests
         Assert.Empty(ledgeLog.Calls);
     }
 
+    // The probe under a held body meets boxes and spheres exactly, so it must place them where they are: turned
+    // level boxes, a ball, a box turned inside a moving body's frame, and a capsule (the general cast).
+    [Theory]
+    [InlineData("turned box")]
+    [InlineData("ball")]
+    [InlineData("box in a body")]
+    [InlineData("capsule")]
+    public void A_held_character_stands_on_the_top_of_each_kind_of_ground(string kind)
+    {
+        using var host = PhysicsScene.Host();
+        const int ground = 3;
+        var go = new GameObject(kind) { Layer = ground };
+        float top;
+        switch (kind)
+        {
+            case "turned box":
+                go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+                go.AddComponent<BoxCollider>().Size = new Vector3(3f, 4f, 1f); // on its side: 1 m high
+                top = 0.5f;
+                break;
+            case "ball":
+                go.Transform.Position = new Vector3(0f, 0.2f, 0f);
+                go.AddComponent<SphereCollider>().Radius = 1.3f;
+                top = 1.5f;
+                break;
+            case "box in a body":
+                go.Transform.Position = new Vector3(0f, 1f, 0f);
+                go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.4f);
+                go.AddComponent<Rigidbody>().IsKinematic = true;
+                var part = new GameObject("part") { Layer = ground };
+                part.Transform.SetParent(go.Transform, false);
+                part.Transform.LocalPosition = new Vector3(0.3f, -0.5f, 0f);
+                part.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+                var box = part.AddComponent<BoxCollider>();
+                box.Size = new Vector3(0.8f, 4f, 4f); // turned: 0.8 m high
+                box.Center = new Vector3(0.1f, 0f, 0f);
+                top = 1f - 0.5f + 0.1f + 0.4f;
+                break;
+            default:
+                var capsule = go.AddComponent<CapsuleCollider>();
+                capsule.Radius = 1f;
+                capsule.Height = 3f;
+                top = 1.5f;
+                break;
+        }
+
+        Rigidbody character = PhysicsScene.Character("hider", new Vector3(0f, top + 0.02f, 0f), radius: 0.3f);
+        character.GroundLayers = new LayerMask(1 << ground);
+
+        host.Step(50);
+
+        Assert.True(character.IsHeldOnGround);
+        Assert.Equal(top, character.Transform.Position.Y, 2);
+    }
+
     [Fact]
     public void Gravity_drops_a_sphere_onto_the_floor_where_it_rests_and_both_sides_hear_of_the_contact_once()
     {

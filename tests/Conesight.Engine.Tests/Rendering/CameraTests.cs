@@ -112,6 +112,56 @@ public sealed class CameraTests
         Assert.False(r.IsVisibleFrom(null));
     }
 
+    // The camera keeps its matrices while nothing they come from changes; each change must still reach them.
+    [Theory]
+    [InlineData("moved")]
+    [InlineData("turned")]
+    [InlineData("parent moved")]
+    [InlineData("field of view")]
+    [InlineData("clip planes")]
+    [InlineData("orthographic")]
+    [InlineData("orthographic size")]
+    [InlineData("screen size")]
+    [InlineData("aspect")]
+    public void The_view_projection_follows_every_change_of_what_it_is_made_from(string change)
+    {
+        using var host = new HeadlessHost();
+        var rig = new GameObject("rig");
+        Camera cam = MakeCamera(new Vector3(1f, 8f, -10f), Vector3.Zero, orthographic: change == "orthographic size");
+        cam.Transform.SetParent(rig.Transform);
+        var probe = new Vector3(2f, 1f, 3f);
+        Matrix4x4 before = cam.ViewProjectionMatrix;
+        Assert.Equal(before, cam.ViewProjectionMatrix);
+
+        switch (change)
+        {
+            case "moved": cam.Transform.Position += new Vector3(0.5f, 0f, 0f); break;
+            case "turned": cam.Transform.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.1f); break;
+            case "parent moved": rig.Transform.Position = new Vector3(0f, 0f, 2f); break;
+            case "field of view": cam.FieldOfView = 40f; break;
+            case "clip planes": cam.NearClipPlane = 1f; cam.FarClipPlane = 50f; break;
+            case "orthographic": cam.Orthographic = true; break;
+            case "orthographic size": cam.OrthographicSize = 7f; break;
+            case "screen size": Screen.SetVirtualSize(1080, 2340); break;
+            default: cam.Aspect = 3f; break;
+        }
+
+        // A camera made afresh where this one now stands, with its settings, works everything out anew.
+        Camera fresh = new GameObject("fresh").AddComponent<Camera>();
+        fresh.Transform.Position = cam.Transform.Position;
+        fresh.Transform.Rotation = cam.Transform.Rotation;
+        fresh.FieldOfView = cam.FieldOfView;
+        fresh.NearClipPlane = cam.NearClipPlane;
+        fresh.FarClipPlane = cam.FarClipPlane;
+        fresh.Orthographic = cam.Orthographic;
+        fresh.OrthographicSize = cam.OrthographicSize;
+        fresh.Aspect = cam.Aspect;
+
+        Assert.NotEqual(before, cam.ViewProjectionMatrix);
+        Assert.Equal(fresh.ViewProjectionMatrix, cam.ViewProjectionMatrix);
+        Assert.Equal(fresh.WorldToScreenPoint(probe), cam.WorldToScreenPoint(probe));
+    }
+
     [Fact]
     public void Main_is_the_tagged_enabled_camera_else_the_first()
     {

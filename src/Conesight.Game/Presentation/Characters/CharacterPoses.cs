@@ -1,6 +1,7 @@
 using System.Numerics;
 using Conesight.Engine.Core;
 using Conesight.Engine.Mathematics;
+using Conesight.Engine.Rendering;
 using Conesight.Engine.Timing;
 using Conesight.Game.Core.Managers;
 
@@ -37,6 +38,9 @@ public class CharacterPoses : CachedComponent
     public Transform? rightEye;
     public Transform? leftPupil;
     public Transform? rightPupil;
+
+    /// <summary>Pose the parts even when nothing is drawn (tests look at them headless).</summary>
+    public bool poseWhenNotPresenting;
 
     private readonly float[] weights = new float[PoseCount];
     private Vector3 leftFootRest;
@@ -84,6 +88,13 @@ public class CharacterPoses : CachedComponent
         if (walkPhase > MathF.Tau * 64f)
         {
             walkPhase -= MathF.Tau * 64f;
+        }
+
+        // The pose itself only serves the eye: where nothing is drawn the parts keep still, while the clock, the
+        // blend weights and the step's phase run on, so a pose drawn later takes up where it would have been.
+        if (!Graphics.IsPresenting && !poseWhenNotPresenting)
+        {
+            return;
         }
 
         var pose = default(Pose);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Conesight.Engine.Core;
 using Conesight.Engine.Mathematics;
+using Conesight.Engine.Rendering;
 using Conesight.Engine.Timing;
 using Conesight.Game.Core.Managers;
 
@@ -29,6 +30,9 @@ public class PetPoses : CachedComponent
     /// <summary>Legs pivoting at the hip; four legs step in diagonal pairs, two feet in turn.</summary>
     public Transform[]? legs;
 
+    /// <summary>Pose the parts even when nothing is drawn (tests look at them headless).</summary>
+    public bool poseWhenNotPresenting;
+
     private Vector3 headRest;
     private float time;
     private float phase;
@@ -52,6 +56,12 @@ public class PetPoses : CachedComponent
         if (phase > MathF.Tau * 64f)
         {
             phase -= MathF.Tau * 64f;
+        }
+
+        // Only the eye sees the pose; where nothing is drawn the parts keep still and the gait's clock runs on.
+        if (!Graphics.IsPresenting && !poseWhenNotPresenting)
+        {
+            return;
         }
 
         float s = MathF.Sin(phase);

@@ -223,6 +223,7 @@ public sealed class CharacterVisualsTests
     {
         using var scene = new CharacterScene();
         VisualsController_Character v = CharacterScene.Visuals(scene.Spawn(Vector3.Zero));
+        v.GetComponent<CharacterPoses>()!.poseWhenNotPresenting = true;
         scene.Step();
         Transform hand = v.Transform.Find("Model/Rig/ArmL/ArmLHand")!;
         Transform eye = v.Transform.Find("Model/Rig/EyeL")!;
@@ -237,6 +238,26 @@ public sealed class CharacterVisualsTests
 
         Assert.True(countingDistance < restDistance * 0.5f);
         Assert.True(hand.Position.Y > shoulder.Position.Y + 0.2f);
+    }
+
+    // Where nothing is drawn the model's parts keep still, yet the poses still blend, so a pose drawn later
+    // starts where it would have been.
+    [Fact]
+    public void Poses_HeadlessLeaveThePartsStillButKeepBlending()
+    {
+        using var scene = new CharacterScene();
+        VisualsController_Character v = CharacterScene.Visuals(scene.Spawn(Vector3.Zero));
+        CharacterPoses poses = v.GetComponent<CharacterPoses>()!;
+        scene.Step();
+        Transform rig = v.Transform.Find("Model/Rig")!;
+        Transform arm = v.Transform.Find("Model/Rig/ArmL")!;
+        (Vector3, Quaternion, Vector3, Quaternion) before = (rig.LocalPosition, rig.LocalRotation, rig.LocalScale, arm.LocalRotation);
+
+        v.SetAnimationState(VisualsController_Character.Animation.Counting);
+        scene.Host.RunFor(1f);
+
+        Assert.Equal(before, (rig.LocalPosition, rig.LocalRotation, rig.LocalScale, arm.LocalRotation));
+        Assert.True(poses.PoseWeight(VisualsController_Character.Animation.Counting) > 0.99f);
     }
 
     [Fact]
