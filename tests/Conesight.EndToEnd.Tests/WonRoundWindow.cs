@@ -39,8 +39,14 @@ internal static class WonRoundWindow
     private const int SpinY = 915;
     private static readonly (int X, int Y, int W, int H) Wheel = (300, 660, 210, 210);
 
-    /// <summary>The card's coin counter, right of its coin.</summary>
-    public static readonly ShownText.Region Counter = new(314, 371, 146, 44);
+    // The card's coin counter, right of its coin; 40 px higher when the card has grown to fit a continue offer under
+    // its gift bar (a bonus win with coins left), which shows as card where the banner's bottom would be.
+    private static readonly ShownText.Region CounterOnCard = new(314, 371, 146, 44);
+    private static readonly ShownText.Region CounterOnGrownCard = new(314, 331, 146, 44);
+    private const int GrownBannerY = 352;
+
+    /// <summary>The card's coin counter, right of its coin, on the won round's card <see cref="PlayToWin"/> reached.</summary>
+    public static ShownText.Region Counter { get; private set; } = CounterOnCard;
 
     private static readonly TimeSpan RoundTimeOut = TimeSpan.FromSeconds(150);
 
@@ -66,6 +72,9 @@ internal static class WonRoundWindow
             var banner = shot.Mean(BannerX, BannerY, 4);
             if (banner.G > 150 && banner.R < 120 && banner.B < 150)
             {
+                var below = shot.Mean(BannerX, GrownBannerY, 3);
+                bool grown = !(below.G > 150 && below.R < 120 && below.B < 150);
+                Counter = grown ? CounterOnGrownCard : CounterOnCard;
                 break;
             }
 
