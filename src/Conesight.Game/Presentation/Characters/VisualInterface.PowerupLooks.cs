@@ -92,8 +92,34 @@ public partial class VisualInterface
         ZWrite = false,
     };
 
-    /// <summary>Makes the silhouette copies now (hidden), so that showing them later costs nothing.</summary>
-    public void PrepareXRaysSilhouette() => MakeSilhouettes();
+    /// <summary>
+    /// Makes the silhouette copies now (hidden), and room for the render states a silhouette saves, so that
+    /// showing them later costs nothing.
+    /// </summary>
+    public void PrepareXRaysSilhouette()
+    {
+        MakeSilhouettes();
+        ReserveStateRecords();
+    }
+
+    /// <summary>
+    /// Room for a saved state per model material and the outline's. Grown one entry at a time, the records cost
+    /// a hider a kilobyte the first time the pulse reached it, in the middle of play.
+    /// </summary>
+    private Dictionary<Material, RenderStateRecord> ReserveStateRecords()
+    {
+        int wanted = cachedRenderers.Count + 1;
+        if (originalStates is null)
+        {
+            originalStates = new Dictionary<Material, RenderStateRecord>(wanted);
+        }
+        else
+        {
+            originalStates.EnsureCapacity(wanted);
+        }
+
+        return originalStates;
+    }
 
     private void MakeSilhouettes()
     {
@@ -145,10 +171,10 @@ public partial class VisualInterface
             return;
         }
 
-        originalStates ??= new Dictionary<Material, RenderStateRecord>();
+        Dictionary<Material, RenderStateRecord> states = originalStates ?? ReserveStateRecords();
         if (!raised)
         {
-            if (originalStates.Remove(material, out RenderStateRecord saved))
+            if (states.Remove(material, out RenderStateRecord saved))
             {
                 material.RenderQueue = saved.Queue;
                 material.SourceBlend = saved.Source;
@@ -159,10 +185,10 @@ public partial class VisualInterface
             return;
         }
 
-        if (!originalStates.TryGetValue(material, out RenderStateRecord original))
+        if (!states.TryGetValue(material, out RenderStateRecord original))
         {
             original = new RenderStateRecord(material.RenderQueue, material.SourceBlend, material.DestinationBlend);
-            originalStates[material] = original;
+            states[material] = original;
         }
 
         material.RenderQueue = Math.Max(original.Queue, queue);

@@ -283,6 +283,27 @@ public sealed class PowerupTests : IDisposable
     }
 
     [Fact]
+    public void The_pulse_first_reaching_a_far_hider_allocates_nothing()
+    {
+        scene.StartRound(typeof(Seeker));
+
+        // Beyond the block, some 20 from the user: a long run's pulse reaches it well after its start.
+        NPCController npc = scene.Scene.AddGameNpc<Hider>(new Vector3(-13.5f, 0f, 0.5f));
+        npc.Enabled = false;
+        VisualInterface look = npc.VisualInterface!;
+        scene.Step();
+        scene.UserRole!.ActivatePowerup<XRays>(20f);
+        scene.SkipSeconds(1f);
+        Assert.False(look.HasXRaysSilhouette);
+
+        long before = ThreadAllocations.Start();
+        scene.SkipSeconds(2.5f);
+        long allocated = ThreadAllocations.Since(before);
+        Assert.True(look.HasXRaysSilhouette, "the pulse has reached it");
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_hider_that_steps_on_an_invisibility_pickable_is_not_caught_by_a_seeker_looking_straight_at_it()
     {
         var device = new HapticEngine();
