@@ -62,7 +62,7 @@ public partial class NPCController : InputControllerBase
     /// <summary>A seeker's chance to head for the user, by the seconds since it last did.</summary>
     public AnimationCurve goToPlayerProbabilityOverTime = new(new Keyframe(0f, 0f), new Keyframe(1f, 1f));
 
-    private readonly List<PaintInteractable> dirtyTargets = new();
+    private readonly List<PaintInteractable> dirtyTargets = new(16);
     private List<NavigationPoint> visitedPoints = null!;
     private Vector3 lastPosition;
     private long lastMeasuredStep;

@@ -179,7 +179,7 @@ public partial class Seeker : RoleCore
             return;
         }
 
-        visionFieldModifiers ??= new List<VisionFieldModifier>();
+        visionFieldModifiers ??= new List<VisionFieldModifier>(8);
         if (!visionFieldModifiers.Contains(modifier))
         {
             visionFieldModifiers.Add(modifier);
