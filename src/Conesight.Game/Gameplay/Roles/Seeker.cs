@@ -64,8 +64,8 @@ public partial class Seeker : RoleCore
     /// <summary>The cone as published: view angle (radians), close radius, far radius, largest far radius.</summary>
     public Vector4 seekerPropertiesVector;
 
-    /// <summary>The modifiers whose volumes the seeker stands in; made on the first one.</summary>
-    public List<VisionFieldModifier>? visionFieldModifiers;
+    /// <summary>The modifiers whose volumes the seeker stands in; room for a few is made with the seeker.</summary>
+    public List<VisionFieldModifier>? visionFieldModifiers = new(8);
 
     private int publishedIndex = NotPublished;
     private MovementController? movementController;
