@@ -94,16 +94,7 @@ public static class EffectsBench
                             scaling.Enabled = false;
                             scaling.Enabled = true;
                             Play(host);
-                            long before = CountFrom();
-                            Run(host, times);
-                            long shippedBytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                            double shippedFrame = RenderBenchmark.Median(times);
-                            if (StillPlaying())
-                            {
-                                shipped.Add(shippedFrame);
-                                allocated += shippedBytes;
-                                measured += BlockFrames;
-                            }
+                            MeasuredBlock(host, times, shipped, ref allocated, ref measured);
 
                             passesShipped = Math.Max(passesShipped, Graphics.FullScreenPasses);
                             scaleSeen = Math.Min(scaleSeen, ScalableBufferManager.WidthScaleFactor);
@@ -122,16 +113,7 @@ public static class EffectsBench
                             DirectionalBlurFX? blur = SpeedBlur();
                             blur?.Play();
                             host.RunFrames(60); // fully faded in
-                            long beforeBlur = CountFrom();
-                            Run(host, times);
-                            long blurredBytes = GC.GetAllocatedBytesForCurrentThread() - beforeBlur;
-                            double blurredFrame = RenderBenchmark.Median(times);
-                            if (StillPlaying())
-                            {
-                                blurred.Add(blurredFrame);
-                                allocatedBlurred += blurredBytes;
-                                measured += BlockFrames;
-                            }
+                            MeasuredBlock(host, times, blurred, ref allocatedBlurred, ref measured);
 
                             passesBlurred = Math.Max(passesBlurred, Graphics.FullScreenPasses);
                             if (blur != null)
@@ -205,6 +187,24 @@ public static class EffectsBench
         RoundBench.EnsurePlaying(host);
         Graphics.TargetFrameRate = 0;
         host.RunFrames(SettleFrames);
+    }
+
+    /// <summary>
+    /// A block whose frames and allocations count only when the round is still under way after it: its median frame
+    /// goes into <paramref name="series"/>, its bytes and frames into the totals.
+    /// </summary>
+    private static void MeasuredBlock(WindowHost host, double[] times, BenchSeries series, ref long allocated, ref int measured)
+    {
+        long before = CountFrom();
+        Run(host, times);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        double frame = RenderBenchmark.Median(times);
+        if (StillPlaying())
+        {
+            series.Add(frame);
+            allocated += bytes;
+            measured += times.Length;
+        }
     }
 
     /// <summary>The median frame of a block (the median's own copy of the times is made after the block).</summary>

@@ -24,12 +24,7 @@ public sealed class MultiplierWindowTests
         string? why = GameWindow.Unavailable();
         Assert.True(why is null, why);
         using GameWindow game = WonRoundWindow.Start();
-        WonRoundWindow.PlayToRest(game);
-        int before = WonRoundWindow.SavedCoins(game.DataDir);
-        Screenshot card = game.Capture("multiplier-before");
-
-        game.Click(MultiplyX, MultiplyY);
-        Assert.True(WonRoundWindow.WaitFor(game, WonRoundWindow.BreakUp, 15, "multiplier-break"), "the multiplier's button should open a break\n" + game.Output);
+        Screenshot card = OpenBreak(game, "multiplier", out int before);
         Assert.True(WonRoundWindow.WaitFor(game, s => !WonRoundWindow.BreakUp(s), 30, "multiplier-break-end"), "the break should run out by itself\n" + game.Output);
 
         int after = before;
@@ -73,12 +68,7 @@ public sealed class MultiplierWindowTests
         string? why = GameWindow.Unavailable();
         Assert.True(why is null, why);
         using GameWindow game = WonRoundWindow.Start();
-        WonRoundWindow.PlayToRest(game);
-        int before = WonRoundWindow.SavedCoins(game.DataDir);
-        Screenshot card = game.Capture("early-before");
-
-        game.Click(MultiplyX, MultiplyY);
-        Assert.True(WonRoundWindow.WaitFor(game, WonRoundWindow.BreakUp, 15, "early-break"), "the multiplier's button should open a break\n" + game.Output);
+        Screenshot card = OpenBreak(game, "early", out int before);
         game.Click(WonRoundWindow.BreakCloseX, WonRoundWindow.BreakCloseY);
         Assert.True(WonRoundWindow.WaitFor(game, s => !WonRoundWindow.BreakUp(s), 10, "early-break-end"), "the close button should end the break\n" + game.Output);
 
@@ -91,6 +81,20 @@ public sealed class MultiplierWindowTests
 
         Assert.True(game.Close(), "the window should close");
         Assert.Equal(before, WonRoundWindow.SavedCoins(game.DataDir));
+    }
+
+    /// <summary>
+    /// Plays to a won round's level-end screen at rest, notes the saved coins and the card, and presses the
+    /// multiplier's video button until its break is up; the card's shot is returned.
+    /// </summary>
+    private static Screenshot OpenBreak(GameWindow game, string name, out int before)
+    {
+        WonRoundWindow.PlayToRest(game);
+        before = WonRoundWindow.SavedCoins(game.DataDir);
+        Screenshot card = game.Capture(name + "-before");
+        game.Click(MultiplyX, MultiplyY);
+        Assert.True(WonRoundWindow.WaitFor(game, WonRoundWindow.BreakUp, 15, name + "-break"), "the multiplier's button should open a break\n" + game.Output);
+        return card;
     }
 
     /// <summary>The first shot after the counter has moved off <paramref name="from"/> and then stood still for a second.</summary>
